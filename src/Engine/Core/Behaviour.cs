@@ -1,0 +1,213 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// A component with call points. The runtime calls them in the frame order documented in
+/// ARCHITECTURE.md; an exception in one is logged and the frame goes on.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    [NoCopy] private bool _awakened;
+    [NoCopy] private bool _started;
+    [NoCopy] private bool _enableNotified;
+    [NoCopy] private List<TaskHandle>? _tasks;
+    [NoCopy] internal CallPoints Points;
+
+    /// <summary>Whether the behaviour takes part in the frame; disabling does not stop its tasks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsDestroyed && HasOwner) Refresh();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    internal bool IsAwakened => _awakened;
+    internal bool IsStarted => _started;
+    internal bool HasOwner { get; private set; }
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnGui() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    // Engine components hook their registration here so that subclasses need not call base.
+    internal virtual void EngineAwake() { }
+    internal virtual void EngineEnable() { }
+    internal virtual void EngineDisable() { }
+    internal virtual void EngineDestroy() { }
+
+    internal override void OnAttached()
+    {
+        HasOwner = true;
+        Points = CallPointCache.For(GetType());
+    }
+
+    /// <summary>Brings the lifecycle in line with the object's activity and the enabled flag.</summary>
+    internal void Refresh()
+    {
+        if (IsDestroyed || !HasOwner) return;
+        var owner = SceneObject;
+        bool active = owner.ActiveInHierarchy;
+        if (active && !_awakened)
+        {
+            var rt = Runtime.Current;
+            if (rt.IsDeferringAwake)
+            {
+                rt.QueueAwake(this);
+                return;
+            }
+            _awakened = true;
+            rt.RegisterBehaviour(this);
+            Safe(EngineAwake);
+            Safe(Awake);
+            if (IsDestroyed || DestroyPending) return;
+            active = owner.ActiveInHierarchy;
+        }
+        bool shouldRun = active && _enabled && _awakened;
+        if (shouldRun && !_enableNotified)
+        {
+            _enableNotified = true;
+            Safe(EngineEnable);
+            Safe(OnEnable);
+        }
+        else if (!shouldRun && _enableNotified)
+        {
+            _enableNotified = false;
+            Safe(EngineDisable);
+            Safe(OnDisable);
+        }
+        if (!active) StopAllTasks();
+    }
+
+    internal void Teardown()
+    {
+        if (_enableNotified)
+        {
+            _enableNotified = false;
+            Safe(EngineDisable);
+            Safe(OnDisable);
+        }
+        StopAllTasks();
+        if (_awakened)
+        {
+            Safe(OnDestroy);
+            Safe(EngineDestroy);
+        }
+    }
+
+    internal void InvokeStart()
+    {
+        _started = true;
+        Safe(Start);
+    }
+
+    internal void InvokeUpdate() => Safe(Update);
+    internal void InvokeFixedUpdate() => Safe(FixedUpdate);
+    internal void InvokeLateUpdate() => Safe(LateUpdate);
+    internal void InvokeGui() => Safe(OnGui);
+    internal void InvokePause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeTriggerEnter(Collider other) { try { OnTriggerEnter(other); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeTriggerExit(Collider other) { try { OnTriggerExit(other); } catch (Exception e) { Log.Exception(e); } }
+
+    private static void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    // ---- resumable tasks ----
+
+    /// <summary>Starts a task on this behaviour; its first step runs before this returns.</summary>
+    public TaskHandle StartTask(IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var handle = new TaskHandle(this, body);
+        if (IsDestroyed || !HasOwner || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"[Behaviour.StartTask] '{(HasOwner ? SceneObject.Name : GetType().Name)}' is not active, so the task cannot start.");
+            handle.MarkDone();
+            return handle;
+        }
+        (_tasks ??= new List<TaskHandle>()).Add(handle);
+        Runtime.Current.Tasks.Begin(handle);
+        return handle;
+    }
+
+    public void StopTask(TaskHandle? handle)
+    {
+        if (handle is null || handle.Owner != this) return;
+        handle.MarkDone();
+        _tasks?.Remove(handle);
+    }
+
+    public void StopAllTasks()
+    {
+        if (_tasks is null || _tasks.Count == 0) return;
+        foreach (var t in _tasks) t.MarkDone();
+        _tasks.Clear();
+    }
+
+    internal void ForgetTask(TaskHandle handle) => _tasks?.Remove(handle);
+}
+
+[Flags]
+internal enum CallPoints
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    FixedUpdate = 4,
+    LateUpdate = 8,
+    Gui = 16,
+    Pause = 32,
+    Trigger = 64,
+}
+
+internal static class CallPointCache
+{
+    private static readonly Dictionary<Type, CallPoints> Cache = new();
+
+    public static CallPoints For(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var p)) return p;
+            p = CallPoints.None;
+            if (Overrides(t, "Start")) p |= CallPoints.Start;
+            if (Overrides(t, "Update")) p |= CallPoints.Update;
+            if (Overrides(t, "FixedUpdate")) p |= CallPoints.FixedUpdate;
+            if (Overrides(t, "LateUpdate")) p |= CallPoints.LateUpdate;
+            if (Overrides(t, "OnGui")) p |= CallPoints.Gui;
+            if (Overrides(t, "OnApplicationPause")) p |= CallPoints.Pause;
+            if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerExit")) p |= CallPoints.Trigger;
+            Cache[t] = p;
+            return p;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        for (var c = t; c is not null && c != typeof(Behaviour); c = c.BaseType)
+        {
+            var m = c.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
+    }
+}

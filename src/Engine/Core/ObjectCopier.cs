@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Instantiate: every component is made afresh and every non-readonly instance field copied;
+/// references into the copied hierarchy are remapped, arrays and lists copied element by element,
+/// delegates dropped, everything else shared.
+/// </summary>
+internal static class ObjectCopier
+{
+    private sealed class FieldPlan
+    {
+        public required FieldInfo Field;
+        public required bool NeedsMap;
+    }
+
+    private static readonly Dictionary<Type, FieldPlan[]> Plans = new();
+
+    public static SceneObject Copy(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+        => Copy(original, parent, position, rotation, out _);
+
+    public static SceneObject Copy(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation,
+        out Dictionary<EngineObject, EngineObject> map)
+    {
+        if (!EngineObject.IsAlive(original)) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
+        var rt = Runtime.Current;
+        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var originals = new List<SceneObject>();
+        Collect(original, originals);
+
+        rt.BeginDeferAwake();
+        try
+        {
+            // Objects and their transforms first, so that every reference has a target.
+            foreach (var o in originals)
+            {
+                bool rect = o.Transform.GetType() != typeof(Transform);
+                var copy = new SceneObject(o.Name, null, template: false, rect: rect, register: false);
+                copy.SetLayerInternal(o.Layer);
+                copy.SetActiveSelfInternal(o.ActiveSelf);
+                map[o] = copy;
+                map[o.Transform] = copy.Transform;
+            }
+            foreach (var o in originals)
+            {
+                var copy = (SceneObject)map[o];
+                foreach (var c in o.Components)
+                {
+                    if (c is Transform || c.IsDestroyed) continue;
+                    var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+                    map[c] = nc;
+                }
+                _ = copy;
+            }
+            foreach (var o in originals)
+            {
+                CopyFields(o.Transform, map[o.Transform], map);
+                foreach (var c in o.Components)
+                {
+                    if (c is Transform || c.IsDestroyed) continue;
+                    CopyFields(c, map[c], map);
+                }
+            }
+            // Hierarchy, then attach components so that OnAttached sees a complete object.
+            for (int i = 1; i < originals.Count; i++)
+            {
+                var o = originals[i];
+                var copy = (SceneObject)map[o];
+                copy.Transform.SetParentInternal((Transform)map[o.Transform.Parent!]);
+            }
+            var root = (SceneObject)map[original];
+            foreach (var o in originals)
+            {
+                var copy = (SceneObject)map[o];
+                foreach (var c in o.Components)
+                {
+                    if (c is Transform || c.IsDestroyed) continue;
+                    copy.AttachComponent((Component)map[c]);
+                }
+            }
+            if (parent is not null)
+            {
+                if (parent.SceneObject.IsTemplate) throw new InvalidOperationException("cannot instantiate into a template");
+                root.Transform.SetParentInternal(parent);
+            }
+            else
+            {
+                rt.AddRoot(root);
+            }
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+            root.RefreshActive();
+            return root;
+        }
+        finally
+        {
+            rt.EndDeferAwake();
+        }
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> list)
+    {
+        if (o.IsDestroyed) return;
+        list.Add(o);
+        foreach (var c in o.Transform.Children) Collect(c.SceneObject, list);
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var plan in PlanFor(from.GetType()))
+        {
+            var v = plan.Field.GetValue(from);
+            if (plan.NeedsMap) v = MapValue(v, map);
+            plan.Field.SetValue(to, v);
+        }
+    }
+
+    private static object? MapValue(object? v, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (v)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var m) ? m : eo;
+            case Delegate:
+                return null;
+            case string:
+                return v;
+            case Array arr:
+            {
+                var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(MapValue(arr.GetValue(i), map), i);
+                return copy;
+            }
+            default:
+            {
+                var t = v.GetType();
+                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    var src = (IList)v;
+                    var copy = (IList)Activator.CreateInstance(t, src.Count)!;
+                    foreach (var e in src) copy.Add(MapValue(e, map));
+                    return copy;
+                }
+                return v;
+            }
+        }
+    }
+
+    private static FieldPlan[] PlanFor(Type type)
+    {
+        lock (Plans)
+        {
+            if (Plans.TryGetValue(type, out var plan)) return plan;
+            var list = new List<FieldPlan>();
+            for (var t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly || f.IsLiteral) continue;
+                    if (f.IsDefined(typeof(NoCopyAttribute), false)) continue;
+                    if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                    bool needsMap = !f.FieldType.IsValueType && f.FieldType != typeof(string);
+                    list.Add(new FieldPlan { Field = f, NeedsMap = needsMap });
+                }
+            }
+            plan = list.ToArray();
+            Plans[type] = plan;
+            return plan;
+        }
+    }
+}

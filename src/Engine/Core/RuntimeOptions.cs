@@ -1,0 +1,30 @@
+namespace Engine;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Where prefs.json and log.txt live; the per-user data folder when unset.</summary>
+    public string? DataDir { get; set; }
+    /// <summary>Root of file resources; content/ next to the program when unset.</summary>
+    public string? ContentDir { get; set; }
+    public bool Headless { get; set; } = true;
+    /// <summary>Seed of the random source; a fixed one when unset so that headless runs repeat.</summary>
+    public int? Seed { get; set; }
+    /// <summary>The frame time of <see cref="Runtime.Step()"/>.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+    public bool LogToConsole { get; set; } = true;
+    public bool WriteLogFile { get; set; } = true;
+    public string ProductName { get; set; } = "Brawlmere";
+    public string CompanyName { get; set; } = "Veltrix";
+    /// <summary>Delete the data folder when the runtime is disposed (tests).</summary>
+    public bool DeleteDataDirOnDispose { get; set; }
+
+    /// <summary>A headless runtime with a fresh temporary data folder, quiet on the console.</summary>
+    public static RuntimeOptions ForTests(int seed = 1) => new()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "brawlmere-test-" + Guid.NewGuid().ToString("N")),
+        Headless = true,
+        Seed = seed,
+        LogToConsole = false,
+        DeleteDataDirOnDispose = true,
+    };
+}

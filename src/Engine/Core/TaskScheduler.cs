@@ -1,0 +1,137 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Steps resumable tasks at the points of the frame their waits ask for.</summary>
+internal sealed class TaskScheduler
+{
+    private readonly Runtime _rt;
+    private List<TaskHandle> _frame = new();
+    private List<TaskHandle> _physics = new();
+    private List<TaskHandle> _endOfFrame = new();
+    private List<TaskHandle> _spare = new();
+
+    // A small tolerance so that sums of frame times (1/60 added 120 times) count as reaching 2 s.
+    private const double Epsilon = 1e-6;
+
+    public TaskScheduler(Runtime rt) => _rt = rt;
+
+    public int Count => _frame.Count + _physics.Count + _endOfFrame.Count;
+
+    public void Begin(TaskHandle h) => Step(h);
+
+    public void RunFrameTasks() => Run(ref _frame, ready: IsFrameReady);
+    public void RunPhysicsTasks() => Run(ref _physics, ready: _ => true);
+    public void RunEndOfFrameTasks() => Run(ref _endOfFrame, ready: h => _rt.FrameCount >= h.ReadyFrame);
+
+    public void Clear()
+    {
+        foreach (var l in new[] { _frame, _physics, _endOfFrame })
+        {
+            foreach (var h in l) h.MarkDone();
+            l.Clear();
+        }
+    }
+
+    private bool IsFrameReady(TaskHandle h)
+    {
+        if (_rt.FrameCount < h.ReadyFrame) return false;
+        return h.Kind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.Seconds => _rt.Time.Now + Epsilon >= h.Until,
+            WaitKind.RealSeconds => _rt.Time.RealTime + Epsilon >= h.Until,
+            WaitKind.Task => h.Awaited is null || h.Awaited.IsDone,
+            _ => true,
+        };
+    }
+
+    private void Run(ref List<TaskHandle> list, Func<TaskHandle, bool> ready)
+    {
+        var current = list;
+        list = _spare;
+        _spare = current;
+        foreach (var h in current)
+        {
+            if (h.IsDone) continue;
+            if (!ready(h)) { list.Add(h); continue; }
+            Step(h);
+        }
+        current.Clear();
+    }
+
+    /// <summary>Runs the task until it yields something that must wait, or ends.</summary>
+    private void Step(TaskHandle h)
+    {
+        while (!h.IsDone)
+        {
+            if (h.Stack.Count == 0) { Finish(h); return; }
+            var top = h.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                Finish(h);
+                return;
+            }
+            if (h.IsDone) return; // stopped from inside its own step
+            if (!more)
+            {
+                h.Stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            switch (y)
+            {
+                case null:
+                    Park(h, WaitKind.NextFrame, 0, _frame);
+                    return;
+                case WaitSeconds ws:
+                    Park(h, ws.Real ? WaitKind.RealSeconds : WaitKind.Seconds,
+                        (ws.Real ? _rt.Time.RealTime : _rt.Time.Now) + ws.Duration, _frame);
+                    return;
+                case Wait.EndOfFrameToken:
+                    h.Kind = WaitKind.EndOfFrame;
+                    h.ReadyFrame = _rt.Phase > FramePhase.EndOfFrame ? _rt.FrameCount + 1 : _rt.FrameCount;
+                    _endOfFrame.Add(h);
+                    return;
+                case Wait.PhysicsStepToken:
+                    h.Kind = WaitKind.PhysicsStep;
+                    _physics.Add(h);
+                    return;
+                case TaskHandle other:
+                    if (other.IsDone) continue;
+                    h.Kind = WaitKind.Task;
+                    h.Awaited = other;
+                    h.ReadyFrame = 0;
+                    _frame.Add(h);
+                    return;
+                case IEnumerator nested:
+                    h.Stack.Push(nested);
+                    continue;
+                default:
+                    Park(h, WaitKind.NextFrame, 0, _frame);
+                    return;
+            }
+        }
+    }
+
+    private void Park(TaskHandle h, WaitKind kind, double until, List<TaskHandle> list)
+    {
+        h.Kind = kind;
+        h.Until = until;
+        h.Awaited = null;
+        h.ReadyFrame = _rt.FrameCount + 1;
+        list.Add(h);
+    }
+
+    private static void Finish(TaskHandle h)
+    {
+        h.MarkDone();
+        h.Owner.ForgetTask(h);
+    }
+}

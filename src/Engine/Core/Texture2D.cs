@@ -1,0 +1,68 @@
+using StbImageWriteSharp;
+
+namespace Engine;
+
+/// <summary>Pixels in memory, rows from the top; can be encoded as PNG.</summary>
+public sealed class Texture2D
+{
+    private readonly Color32[] _pixels;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a size");
+        Width = width;
+        Height = height;
+        _pixels = new Color32[width * height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public string Name { get; set; } = "";
+
+    /// <summary>Bumped on every change, so a backend knows when to upload again.</summary>
+    public int Version { get; private set; }
+
+    public Color32[] Pixels => _pixels;
+
+    public Color32 GetPixel(int x, int y) => _pixels[y * Width + x];
+    public void SetPixel(int x, int y, Color32 c) { _pixels[y * Width + x] = c; Version++; }
+    public void SetPixels(ReadOnlySpan<Color32> pixels) { pixels.CopyTo(_pixels); Version++; }
+    public void Fill(Color32 c) { Array.Fill(_pixels, c); Version++; }
+    public void MarkChanged() => Version++;
+
+    public byte[] GetRawRgba()
+    {
+        var bytes = new byte[_pixels.Length * 4];
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var p = _pixels[i];
+            bytes[i * 4] = p.R; bytes[i * 4 + 1] = p.G; bytes[i * 4 + 2] = p.B; bytes[i * 4 + 3] = p.A;
+        }
+        return bytes;
+    }
+
+    public static Texture2D FromRawRgba(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var t = new Texture2D(width, height);
+        for (int i = 0; i < t._pixels.Length; i++)
+            t._pixels[i] = new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]);
+        return t;
+    }
+
+    public byte[] EncodeToPng()
+    {
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(GetRawRgba(), Width, Height, ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+}
+
+/// <summary>Captures of the drawn frame. The window fills them from the real picture; headless runs have none.</summary>
+public static class ScreenCapture
+{
+    /// <summary>The last drawn frame at virtual-screen size, or none when nothing was drawn.</summary>
+    public static Texture2D? CaptureScreenshotAsTexture() => Runtime.Current.Backend?.Capture();
+
+    /// <summary>Writes the frame as a PNG at the end of this frame; false when there is no picture.</summary>
+    public static void CaptureScreenshot(string path) => Runtime.Current.RequestCapture(path);
+}

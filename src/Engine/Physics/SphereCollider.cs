@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>A sphere; the largest axis of the object's scale applies to the radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    internal float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; MarkShapeDirty(); } }
+}

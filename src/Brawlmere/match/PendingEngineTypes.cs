@@ -1,14 +1,7 @@
 // Stand-ins for engine types that are still being written on other branches; removed when they land.
 using Brawlmere.Character;
-namespace Engine.UI
-{
-    public class Text : Behaviour { public string text { get; set; } = ""; public int FontSize { get; set; } = 30; public Color Color { get; set; } }
-    public class Button : Behaviour { public event Action? OnClick; public void Click() => OnClick?.Invoke(); }
-    public class Image : Behaviour { public Color Color { get; set; } public float FillAmount { get; set; } }
-}
 namespace Engine
 {
-    public class Animator : Behaviour { public string? LastCrossFade; public void CrossFade(string s, float t) { LastCrossFade = s; } }
     public class Material
     {
         public Material() { }

@@ -229,7 +229,7 @@ public sealed partial class GameManager : Behaviour
             if (timerCount < 0) yield break;
             yield return Wait.Seconds(1f);
             timerCount--;
-            if (_timerText is not null) _timerText.text = string.Format("{0}", timerCount);
+            if (_timerText is not null) _timerText.Value = string.Format("{0}", timerCount);
             if (timerCount <= 0)
             {
                 if (CurrentState == GameState.Select_Playing) _fsm?.ChangeState(GameState.Battle_Init);

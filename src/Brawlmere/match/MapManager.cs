@@ -43,7 +43,7 @@ public sealed class MapManager : Behaviour
         if (CurrentMap is { } map) map.SceneObject.SetActive(true);
         if (_themeText is null) return;
         var theme = (MapTheme)_theme;
-        _themeText.text = DisplayName(theme);
+        _themeText.Value = DisplayName(theme);
         if (theme is MapTheme.Forest or MapTheme.Colosseum) _themeText.FontSize = LONG_NAME_FONT_SIZE;
     }
 }

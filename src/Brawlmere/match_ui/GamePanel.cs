@@ -50,6 +50,6 @@ public sealed class GamePanel : Behaviour
 
     public void Set_SurvivorText(int count)
     {
-        if (TXT_Survivor is not null) TXT_Survivor.text = string.Format("{0}", count);
+        if (TXT_Survivor is not null) TXT_Survivor.Value = string.Format("{0}", count);
     }
 }

@@ -27,7 +27,7 @@ public sealed class RankingManager : Behaviour
         if (playerRank > SHOWN_PLACES)
         {
             if (_plyaerPanel is { ActiveSelf: false }) _plyaerPanel.SetActive(true);
-            if (_playerRank is not null) _playerRank.text = string.Format("{0}", playerRank);
+            if (_playerRank is not null) _playerRank.Value = string.Format("{0}", playerRank);
         }
         else if (_plyaerPanel is { ActiveSelf: true }) _plyaerPanel.SetActive(false);
         if (slot.Image is { } image) image.Color = name == GameManager.PLAYER_RANK_NAME ? _playerColor : _enemyColor;

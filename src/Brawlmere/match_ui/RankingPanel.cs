@@ -13,6 +13,6 @@ public sealed class RankingPanel : Behaviour
 
     public void UpdateRank(string? name)
     {
-        if (_name is not null) _name.text = name ?? "";
+        if (_name is not null) _name.Value = name ?? "";
     }
 }

@@ -65,7 +65,7 @@ public sealed class UIManager : Behaviour
 
     private void ShowMoney(float amount)
     {
-        if (_moneyText is not null) _moneyText.text = string.Format("{0:N0}", MathF.Truncate(amount));
+        if (_moneyText is not null) _moneyText.Value = string.Format("{0:N0}", MathF.Truncate(amount));
     }
 
     /// <summary>The clear panel's confirmation: one stage up, next match.</summary>

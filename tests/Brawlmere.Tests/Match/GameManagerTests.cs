@@ -14,7 +14,7 @@ public class GameManagerTests
         Assert.Equal(1, Prefs.GetInt(GameManager.KEY_FIRST));
         Assert.Equal(10, f.Gm.Enemies.Count);
         Assert.Equal(10, f.Gm.EnemyCount);
-        Assert.Equal("11", f.Survivor.text);
+        Assert.Equal("11", f.Survivor.Value);
         // bot i stands on start point i
         Assert.Equal(new System.Numerics.Vector3(6f, 0f, 0f), f.Gm.Enemies[3].Transform.Position);
     }
@@ -24,7 +24,7 @@ public class GameManagerTests
     {
         using var f = new MatchFixture(stage: 5);
         Assert.Equal(12, f.Gm.Enemies.Count);
-        Assert.Equal("13", f.Survivor.text);
+        Assert.Equal("13", f.Survivor.Value);
         f.Gm.Stage += 1;
         Assert.Equal(5, f.Gm.Stage);
         Assert.Equal(5, Prefs.GetInt(GameManager.KEY_STAGE));
@@ -39,7 +39,7 @@ public class GameManagerTests
         f.Gm.Money -= 21.5f;
         Assert.Equal(300f, Prefs.GetFloat(GameManager.KEY_MONEY));
         f.Rt.StepSeconds(0.6f);
-        Assert.Equal("300", f.Money.text);
+        Assert.Equal("300", f.Money.Value);
     }
 
     [Fact]
@@ -60,10 +60,10 @@ public class GameManagerTests
     {
         using var f = new MatchFixture();
         for (int i = 0; i < 9; i++) f.Gm.OnDieEnemy();
-        Assert.Equal("2", f.Survivor.text);
+        Assert.Equal("2", f.Survivor.Value);
         Assert.NotEqual(GameState.Battle_Clear, f.State);
         f.Gm.OnDieEnemy();
-        Assert.Equal("1", f.Survivor.text);
+        Assert.Equal("1", f.Survivor.Value);
         Assert.Equal(GameState.Battle_Clear, f.State);
         f.Rt.StepSeconds(1.9f);
         Assert.False(f.ClearObj.ActiveSelf);
@@ -83,13 +83,13 @@ public class GameManagerTests
         f.Player._level = 3;
         f.Gm.UpdateRanking();
         // 4: Bot7; 3: Bot2, Bot5, Player -> the player is fourth
-        Assert.Equal(new[] { "Bot7", "Bot2", "Bot5" }, f.Ranks.Select(r => r._name!.text));
+        Assert.Equal(new[] { "Bot7", "Bot2", "Bot5" }, f.Ranks.Select(r => r._name!.Value));
         Assert.True(f.PlayerRankPanel.ActiveSelf);
-        Assert.Equal("4", f.Ui.RankingManager!._playerRank!.text);
+        Assert.Equal("4", f.Ui.RankingManager!._playerRank!.Value);
 
         bots[5]._level = 2;
         f.Gm.UpdateRanking();
-        Assert.Equal(new[] { "Bot7", "Bot2", "Player" }, f.Ranks.Select(r => r._name!.text));
+        Assert.Equal(new[] { "Bot7", "Bot2", "Player" }, f.Ranks.Select(r => r._name!.Value));
         Assert.False(f.PlayerRankPanel.ActiveSelf);
         Assert.Equal(Color.Yellow, f.Ranks[2].Image!.Color);
         Assert.Equal(Color.Gray, f.Ranks[1].Image!.Color);

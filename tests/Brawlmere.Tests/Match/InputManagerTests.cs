@@ -30,7 +30,7 @@ public class InputManagerTests
         Assert.False(BuildSetting.IS_DEV);
         Press(f, Key.Alpha0);
         Press(f, Key.Alpha9);
-        f.Gm.Input!._moneyButton!.Click();
+        f.Gm.Input!._moneyButton!.InvokeClick();
         Assert.Equal(3, f.Gm.Stage);
         Assert.Equal(100f, f.Gm.Money);
         Assert.True(Prefs.HasKey(GameManager.KEY_FIRST));
@@ -41,7 +41,7 @@ public class InputManagerTests
     {
         using var f = Match(dev: true);
         Assert.True(BuildSetting.IS_DEV);
-        f.Gm.Input!._moneyButton!.Click();
+        f.Gm.Input!._moneyButton!.InvokeClick();
         Assert.Equal(1100f, f.Gm.Money);
         Press(f, Key.Alpha0);
         Assert.Equal(4, f.Gm.Stage);

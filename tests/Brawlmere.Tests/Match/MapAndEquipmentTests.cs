@@ -14,7 +14,7 @@ public class MapAndEquipmentTests
         {
             f.Maps.Init();
             counts[f.Maps.Theme]++;
-            var label = f.Theme.text;
+            var label = f.Theme.Value;
             if (f.Maps.Theme == (int)MapTheme.Forest)
             {
                 Assert.Equal("Medieval", label);

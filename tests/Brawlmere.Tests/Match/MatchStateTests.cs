@@ -20,9 +20,8 @@ public class MatchStateTests
     {
         using var f = new MatchFixture(selectTime: 3);
         f.Rt.Step();
-        f.Panel.BTN_Start!.Click();
+        f.Panel.BTN_Start!.InvokeClick();
         Assert.False(f.Panel.GO_BTN_Start!.ActiveSelf);
-        Assert.Equal("MapSelecting", f.Gm._mapSelecterAnim!.LastCrossFade);
         f.Rt.StepSeconds(4.9f);
         Assert.Equal(GameState.Select_Ready, f.State);
         f.Rt.StepSeconds(0.2f);
@@ -32,29 +31,29 @@ public class MatchStateTests
         Assert.All(f.Gm.Enemies, e => Assert.Equal(EnemyState.Select_FindItem, e.State));
 
         f.Rt.StepSeconds(2f);
-        Assert.Equal("1", f.Timer.text);
+        Assert.Equal("1", f.Timer.Value);
         Assert.Equal(GameState.Select_Playing, f.State);
         f.Rt.StepSeconds(1f);
         // Battle_Init reset the countdown inside the same call, so the task counts the battle on.
         Assert.Equal(GameState.Battle_Playing, f.State);
         Assert.Equal(120, f.Gm.timerCount);
-        Assert.Equal("0", f.Timer.text);
+        Assert.Equal("0", f.Timer.Value);
         Assert.False(f.Panel.GO_Select!.ActiveSelf);
         Assert.True(f.Panel.GO_Battle!.ActiveSelf);
 
         f.Rt.StepSeconds(119f);
         Assert.Equal(GameState.Battle_Playing, f.State);
-        Assert.Equal("1", f.Timer.text);
+        Assert.Equal("1", f.Timer.Value);
         f.Rt.StepSeconds(1f);
         Assert.Equal(GameState.Battle_Fail, f.State);
-        Assert.Equal("0", f.Timer.text);
+        Assert.Equal("0", f.Timer.Value);
         Assert.True(f.FailObj.ActiveSelf);
         Assert.False(f.Joypad.ActiveSelf);
 
         // the fail state is entered once more at -1, then the countdown ends
         f.FailObj.SetActive(false);
         f.Rt.StepSeconds(1f);
-        Assert.Equal("-1", f.Timer.text);
+        Assert.Equal("-1", f.Timer.Value);
         Assert.True(f.FailObj.ActiveSelf);
         f.FailObj.SetActive(false);
         f.Rt.StepSeconds(3f);

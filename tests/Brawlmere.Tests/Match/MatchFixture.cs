@@ -143,7 +143,6 @@ internal sealed class MatchFixture : IDisposable
         Gm._selectMapInfo = arena;
         Gm._enemyTemplate = bot;
         Gm._timerText = Timer;
-        Gm._mapSelecterAnim = Add<Animator>(root, "MapSelector");
         Gm.timerCount = selectTime;
 
         root.SetActive(true);

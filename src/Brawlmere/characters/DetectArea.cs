@@ -6,4 +6,20 @@ namespace Brawlmere.Character;
 public sealed class DetectArea : Behaviour
 {
     internal CharacterBase? _character;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var list = _character?.Enemies;
+        if (list is null) return;
+        var found = CharacterBase.Identify(other);
+        if (found is not null && found != _character) list.Add(found);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var list = _character?.Enemies;
+        if (list is null) return;
+        var found = CharacterBase.Identify(other);
+        if (found is not null) list.Remove(found);
+    }
 }

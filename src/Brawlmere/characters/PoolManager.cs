@@ -17,9 +17,6 @@ public sealed class PoolManager : Behaviour
 
     public void Init() => _root = Transform;
 
-    /// <summary>The pool of the running match, where instances go back.</summary>
-    internal static PoolManager? Current => null;
-
     /// <summary>Hands out an instance of <paramref name="original"/>, creating its pool on first use.</summary>
     public Poolable Pop(SceneObject original, Transform? parent)
     {

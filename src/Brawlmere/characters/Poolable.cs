@@ -17,6 +17,6 @@ public sealed class Poolable : Behaviour
     {
         if (time <= 0f) yield return null;
         else yield return Wait.Seconds(time);
-        PoolManager.Current?.Push(this);
+        GameManager.Instance?.Pool?.Push(this);
     }
 }

@@ -37,6 +37,7 @@ namespace Engine
     }
     public class Light : Behaviour { public Color Color { get; set; } public float Intensity { get; set; } = 1f; public Color Ambient { get; set; } }
     public class OffScreenIndicator : Behaviour { }
+    public class ParticleEffect : Behaviour { public bool IsPlaying { get; private set; } public void Play() => IsPlaying = true; public void Stop() => IsPlaying = false; }
 }
 namespace Brawlmere
 {

@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Fades and locks a whole subtree: alpha multiplies down the tree; interactable and raycast blocking switch it off.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAnimatedAlpha
 {
     internal float _alpha = 1f;
     internal bool _interactable = true;
@@ -9,6 +9,9 @@ public sealed class CanvasGroup : Behaviour
     internal bool _ignoreParentGroups;
 
     public float Alpha { get => _alpha; set => _alpha = MathEx.Clamp01(value); }
+
+    /// <summary>What alpha animation clips drive.</summary>
+    public float AnimatedAlpha { get => Alpha; set => Alpha = value; }
 
     /// <summary>When false, buttons and scroll views inside ignore the pointer (they still block it).</summary>
     public bool Interactable { get => _interactable; set => _interactable = value; }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>Something drawn on a canvas: a colour, whether it takes the pointer, and its triangles.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAnimatedAlpha
 {
     internal Color _color = Color.White;
     internal bool _raycastTarget = true;
@@ -20,6 +20,9 @@ public abstract class Graphic : Behaviour
         get => _color.A;
         set => _color = _color with { A = value };
     }
+
+    /// <summary>What alpha animation clips drive: the colour's alpha.</summary>
+    public float AnimatedAlpha { get => Alpha; set => Alpha = value; }
 
     /// <summary>A colour multiplied in by a controlling widget (a button's press tint), not authored.</summary>
     public Color TintColor { get => _tint; set => _tint = value; }

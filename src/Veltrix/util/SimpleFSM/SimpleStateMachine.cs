@@ -14,7 +14,7 @@ public class SimpleStateMachine<TKey> where TKey : notnull
     public virtual SimpleState<TKey>? CurrentState => _currentState;
     public virtual TKey CurrentStateKey => _currentState is null ? default! : _currentState.StateKey;
 
-    public virtual void Init(Dictionary<TKey, SimpleState<TKey>?>? stateSet, Behaviour? owner, object? initParam)
+    public virtual void Init(Dictionary<TKey, SimpleState<TKey>?>? stateSet, Behaviour? owner, object? initParam = null)
     {
         Release();
         if (stateSet is null)

@@ -110,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
     private void AddRendererShadow(MeshRenderer r)
     {
         var b = r.WorldBounds;
-        float ground = 0f;
+        float ground = GroundProbe.Find(new Vector3(b.Center.X, b.Min.Y, b.Center.Z), r.Transform, 0f);
         float h = MathF.Max(0f, b.Min.Y - ground);
         float k = 1f - MathEx.Clamp01(h / 4f);
         if (k <= 0.01f) return;

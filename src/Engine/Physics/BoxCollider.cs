@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Engine;
 
@@ -8,4 +9,10 @@ public sealed class BoxCollider : Collider
     internal Vector3 _size = Vector3.One;
 
     public Vector3 Size { get => _size; set { _size = value; MarkShapeDirty(); } }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var s = Vector3.Abs(_size * scale);
+        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+    }
 }

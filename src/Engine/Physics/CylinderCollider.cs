@@ -1,6 +1,9 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Engine;
 
-/// <summary>A cylinder along the local Y axis.</summary>
+/// <summary>A cylinder along the local Y axis; the radius takes the larger of the X and Z scales.</summary>
 public sealed class CylinderCollider : Collider
 {
     internal float _radius = 0.5f;
@@ -8,4 +11,7 @@ public sealed class CylinderCollider : Collider
 
     public float Radius { get => _radius; set { _radius = value; MarkShapeDirty(); } }
     public float Height { get => _height; set { _height = value; MarkShapeDirty(); } }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new CylinderShape(Positive(_height * MathF.Abs(scale.Y)), Positive(_radius * MaxAbs(scale.X, scale.Z)));
 }

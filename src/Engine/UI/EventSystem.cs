@@ -34,14 +34,16 @@ public sealed class EventSystem : Behaviour
 
     public bool IsPointerOverGameObject() => _hover is not null && IsAlive(_hover);
 
+    internal override void EngineAwake() => UiSystem.Get().AddEventSystem(this);
     internal override void EngineEnable() => UiSystem.Get().AddEventSystem(this);
 
     internal override void EngineDisable()
     {
         CancelPress();
         _hover = null;
-        UiSystem.Get().RemoveEventSystem(this);
     }
+
+    internal override void EngineDestroy() => UiSystem.Get().RemoveEventSystem(this);
 
     internal static EventSystem CreateDefault()
     {

@@ -41,7 +41,7 @@ public sealed class UiSystem : EngineSystem
 
     internal void RemoveEventSystem(EventSystem e) => _eventSystems.Remove(e);
 
-    /// <summary>The most recently enabled dispatcher that is still enabled.</summary>
+    /// <summary>The most recently enabled dispatcher that is still enabled (every live one is listed, enabled or not).</summary>
     internal EventSystem? CurrentEventSystem
     {
         get
@@ -116,6 +116,8 @@ public sealed class UiSystem : EngineSystem
     {
         UpdateLayout();
         var es = CurrentEventSystem;
+        // A disabled dispatcher means "no UI input now"; only a scene without any gets a default one.
+        _eventSystems.RemoveAll(e => e.IsDestroyed);
         if (es is null && _eventSystems.Count == 0 && _canvases.Count > 0) es = EventSystem.CreateDefault();
         es?.Process();
     }

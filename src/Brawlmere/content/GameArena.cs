@@ -126,7 +126,7 @@ internal static class GameArena
                 trigger.IsTrigger = true;
                 var gauge = zone.AddComponent<PurchaseGauge>();
                 gauge._equipment_Id = item.Id;
-                gauge._equipType = (int)item.Type;
+                gauge._equipType = item.Type;
                 gauge._equipmentPrice = item.Price;
                 GameKit.Cylinder("Disc", zone.Transform, Vector3.Zero, ZONE_RADIUS, 0.04f, color, solid: false);
                 GameKit.Cylinder("Inner", zone.Transform, new Vector3(0f, 0.04f, 0f), ZONE_RADIUS * 0.75f, 0.02f, GamePalette.Pedestal, solid: false);

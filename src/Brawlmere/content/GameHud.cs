@@ -80,7 +80,7 @@ internal static class GameHud
         var mine = SceneObject.CreateUi("PlayerRank", obj.Transform);
         Place(mine, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(230f, 50f));
         mine.AddComponent<Image>().Color = GamePalette.BoardFrame;
-        ranking._plyaerPanel = mine;
+        ranking._plyaerPanel = mine.AddComponent<RankingPanel>();
         ranking._playerRank = Label(mine, "Rank", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 46f), "", 30f);
         mine.SetActive(false);
         ranking._playerColor = GamePalette.BoardFrame;

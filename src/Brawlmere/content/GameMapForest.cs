@@ -34,9 +34,9 @@ internal static class GameMapForest
         return map.Info;
     }
 
-    public static void Tree(Transform tr, float x, float z, float size)
+    public static void Tree(Transform tr, float x, float z, float size, bool solid = true)
     {
-        GameKit.Cylinder("Trunk", tr, new Vector3(x, 0f, z), 0.3f * size, 1.6f * size, GamePalette.Trunk);
+        GameKit.Cylinder("Trunk", tr, new Vector3(x, 0f, z), 0.3f * size, 1.6f * size, GamePalette.Trunk, solid);
         GameKit.Cone("Leaves", tr, new Vector3(x, 1.2f * size, z), 1.3f * size, 2.4f * size, GamePalette.Leaves);
         GameKit.Cone("LeavesTop", tr, new Vector3(x, 2.6f * size, z), 0.95f * size, 1.8f * size, GamePalette.LeavesLight);
     }

@@ -23,8 +23,6 @@ internal static class GameArena
     public const float ALCOVE_DEPTH = 6f;
     public const float COLUMN_X = 5.5f;
     public const float PEDESTAL_OFFSET = 1.9f;
-    /// <summary>Canvas units per metre for the floor gauges and price tags.</summary>
-    public const float FLOOR_CANVAS_SCALE = 0.01f;
 
     public static readonly Vector3 PlayerStartPos = new(0f, 0f, -5.5f);
     /// <summary>Where the selector board hovers before the draw, and where it parks: over the door.</summary>
@@ -87,7 +85,6 @@ internal static class GameArena
             .GetComponent<MeshRenderer>()!.Material = GameKit.Mat(GamePalette.TeleportGlow, 0.6f);
         var beam = GameKit.Cylinder("Beam", pad.Transform, new Vector3(0f, 0.1f, 0f), 1.3f, 3.2f, GamePalette.TeleportBeam, solid: false);
         beam.GetComponent<MeshRenderer>()!.CastShadow = false;
-        teleport.fill = FloorGauge(pad.Transform, 1.5f, GamePalette.Teleport);
         info._teleportPos = pad;
 
         var nav = root.AddComponent<NavSurface>();
@@ -191,9 +188,8 @@ internal static class GameArena
                 gauge._equipmentPrice = item.Price;
                 GameKit.Cylinder("Disc", zone.Transform, Vector3.Zero, ZONE_RADIUS, 0.05f, color, solid: false);
                 GameKit.Cylinder("Inner", zone.Transform, new Vector3(0f, 0.05f, 0f), ZONE_RADIUS * 0.78f, 0.02f, GamePalette.Pedestal, solid: false);
-                gauge.fill = FloorGauge(zone.Transform, ZONE_RADIUS * 0.78f, color);
 
-                // a pedestal behind the zone shows the piece on sale, with its price
+                // a pedestal behind the zone shows the piece on sale (the match UI adds its fill ring, price and level)
                 GameKit.Cylinder("Pedestal", zone.Transform, new Vector3(0f, 0f, PEDESTAL_OFFSET), 0.5f, 0.8f, GamePalette.Pedestal);
                 GameKit.Cylinder("PedestalTop", zone.Transform, new Vector3(0f, 0.8f, PEDESTAL_OFFSET), 0.58f, 0.08f, color, solid: false);
                 var show = EngineObject.Instantiate(item.Template, zone.Transform);
@@ -202,51 +198,9 @@ internal static class GameArena
                 float size = type == EquipType.Weapon ? 1.8f : 2.2f;
                 show.Transform.LocalScale = new Vector3(size, size, size);
                 show.Transform.LocalRotation = MathEx.Euler(0f, type == EquipType.Weapon ? 60f : 200f, 0f);
-                PriceTag(zone.Transform, item.Price);
                 yield return gauge;
             }
         }
-    }
-
-    /// <summary>A radial fill lying on a zone's floor: the trigger gauge drives its fill amount.</summary>
-    private static Image FloorGauge(Transform zone, float radius, Color color)
-    {
-        var canvasObj = SceneObject.CreateUi("GaugeCanvas", zone);
-        canvasObj.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        canvasObj.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        canvasObj.Transform.LocalScale = new Vector3(FLOOR_CANVAS_SCALE, FLOOR_CANVAS_SCALE, FLOOR_CANVAS_SCALE);
-        canvasObj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        float d = radius * 2f / FLOOR_CANVAS_SCALE;
-        ((RectTransform)canvasObj.Transform).SizeDelta = new Vector2(d, d);
-        var fillObj = SceneObject.CreateUi("Fill", canvasObj.Transform);
-        ((RectTransform)fillObj.Transform).SizeDelta = new Vector2(d, d);
-        var img = fillObj.AddComponent<Image>();
-        img.Sprite = Sprites.Circle(128);
-        img.Type = ImageType.Filled;
-        img.FillMethod = FillMethod.Radial360;
-        img.FillOrigin = FillOrigin.RadialTop;
-        img.Color = color.WithAlpha(0.75f);
-        img.FillAmount = 0f;
-        return img;
-    }
-
-    private static void PriceTag(Transform zone, float price)
-    {
-        var canvasObj = SceneObject.CreateUi("PriceCanvas", zone);
-        canvasObj.Transform.LocalPosition = new Vector3(0f, 0.09f, -ZONE_RADIUS - 0.35f);
-        canvasObj.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        canvasObj.Transform.LocalScale = new Vector3(FLOOR_CANVAS_SCALE, FLOOR_CANVAS_SCALE, FLOOR_CANVAS_SCALE);
-        canvasObj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        ((RectTransform)canvasObj.Transform).SizeDelta = new Vector2(160f, 60f);
-        var tag = SceneObject.CreateUi("Price", canvasObj.Transform);
-        ((RectTransform)tag.Transform).SizeDelta = new Vector2(160f, 60f);
-        var t = tag.AddComponent<Text>();
-        t.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "$ {0:0}", price);
-        t.FontSize = 44f;
-        t.Bold = true;
-        t.Color = GamePalette.Board;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Wrap = false;
     }
 
     private static SceneObject Door(Transform tr, MapTheme theme)

@@ -268,6 +268,23 @@ public sealed class NavSurface : Behaviour
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return FindPath(from, to, corners); }
+        finally
+        {
+            long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            PathTicks += dt;
+            PathCount++;
+            if (dt > PathMaxTicks) PathMaxTicks = dt;
+        }
+    }
+
+    /// <summary>Time spent in path searches, in stopwatch ticks (benchmarks read it).</summary>
+    internal long PathTicks, PathMaxTicks;
+    internal int PathCount;
+
+    private bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
         corners.Clear();
         EnsureBaked();
         float y = from.Y;
@@ -384,7 +401,8 @@ public sealed class NavSurface : Behaviour
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+        // Octile distance, a hair over-weighted so that ties go towards the goal (far fewer cells opened).
+        return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * 1.001f;
     }
 
     internal override void EngineEnable() => Runtime.Current.GetSystem<NavigationSystem>().AddSurface(this);

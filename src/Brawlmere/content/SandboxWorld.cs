@@ -47,7 +47,7 @@ internal static class SandboxWorld
         sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
         var l = sun.AddComponent<Light>();
         l.Color = new Color(1f, 0.96f, 0.88f);
-        l.Intensity = 0.55f;
+        l.Intensity = 1f;
         l.Ambient = new Color(0.55f, 0.57f, 0.65f);
     }
 

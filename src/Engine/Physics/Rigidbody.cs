@@ -28,6 +28,8 @@ public sealed class Rigidbody : Behaviour
     [NoCopy] internal bool HasRotationTarget;
     [NoCopy] internal Quaternion RotationTarget;
     [NoCopy] internal Vector3 StepMoveVelocity;
+    /// <summary>A kinematic body currently given velocities to reach its transform.</summary>
+    [NoCopy] internal bool Driven;
     // Velocity and forces given before the body exists in the world.
     [NoCopy] private Vector3 _pendingVelocity;
     [NoCopy] private Vector3 _pendingAngular;

@@ -146,8 +146,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_structureDirty)
         {
             _structureDirty = false;
-            foreach (var rb in _bodies) rb.Depth = DepthOf(rb.Transform);
-            _bodies.Sort((a, b) => a.Depth.CompareTo(b.Depth));
             foreach (var c in _colliders)
                 if (FindBody(c) != c.Attached) c.NeedsRebuild = true;
         }
@@ -253,6 +251,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.AngularVelocity = omega;
         rb.Driven = true;
     }
+
+    private static readonly Comparison<Rigidbody> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
     private static int DepthOf(Transform t)
     {
@@ -447,6 +447,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (b.IsActive) _writeBack.Add(rb);
         }
         // Parents first, so that writing a parent does not move a child written before it.
+        if (_writeBack.Count > 1)
+        {
+            foreach (var rb in _writeBack) rb.Depth = DepthOf(rb.Transform);
+            _writeBack.Sort(ByDepth);
+        }
         foreach (var rb in _writeBack)
         {
             var b = rb.Body!;

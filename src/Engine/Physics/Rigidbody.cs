@@ -146,7 +146,6 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
-        float dt = Time.FixedDeltaTime;
         switch (mode)
         {
             case ForceMode.Force:
@@ -157,7 +156,6 @@ public sealed class Rigidbody : Behaviour
             case ForceMode.Impulse: AngularVelocity += torque / _mass; break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }
-        _ = dt;
     }
 
     public void WakeUp() => Body?.SetActivationState(true);

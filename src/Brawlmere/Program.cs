@@ -1,10 +1,249 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Brawlmere.Content;
+using Engine;
+using Engine.RaylibHost;
+
 namespace Brawlmere;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int ExitBadUsage = 2;
+    public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses the command line and runs the game; returns the process exit code.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        _ = args;
+        var root = BuildCommand(out var read);
+        var parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            error.WriteLine("brawlmere: " + string.Join("; ", parse.Errors.Select(e => e.Message)));
+            return ExitBadUsage;
+        }
+        int exitCode = 0;
+        root.SetAction(p => exitCode = Play(read(p), error));
+        int invoked = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return invoked != 0 ? invoked : exitCode;
+    }
+
+    /// <summary>Builds the command and a function that reads the parsed options.</summary>
+    internal static RootCommand BuildCommand(out Func<ParseResult, GameOptions> read)
+    {
+        var window = new Option<(int W, int H)?>("--window")
+        {
+            Description = "Window size in pixels, as WxH (default 540x960)",
+            HelpName = "WxH",
+            CustomParser = r => ParseSize(r),
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for preferences and the log (default: the per-user data folder)",
+            HelpName = "DIR",
+            CustomParser = r => ParseText(r, "--data-dir"),
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the random source (default: fixed when headless, from the clock in the window)",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--seed", int.MinValue),
+        };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as the CPU allows" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--frames", 1),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write the last frame as a PNG before quitting",
+            HelpName = "FILE",
+            CustomParser = r => ParseText(r, "--screenshot"),
+        };
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Open this registered scene instead of the first one (" + string.Join(", ", SceneList.Scenes().Select(s => s.Name)) + ")",
+            HelpName = "NAME",
+            CustomParser = r => ParseScene(r),
+        };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A simple pilot steers the player" };
+        var matches = new Option<int?>("--matches")
+        {
+            Description = "Quit after N finished matches",
+            HelpName = "N",
+            CustomParser = r => ParseInt(r, "--matches", 1),
+        };
+        var report = new Option<string?>("--report")
+        {
+            Description = "Append one JSON line per finished match to FILE",
+            HelpName = "FILE",
+            CustomParser = r => ParseText(r, "--report"),
+        };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance exactly one 1/60 s step per drawn frame" };
+        var safeArea = new Option<(float, float, float, float)?>("--safe-area")
+        {
+            Description = "Screen insets kept free of UI, in virtual pixels, as L,T,R,B",
+            HelpName = "L,T,R,B",
+            CustomParser = r => ParseInsets(r),
+        };
+
+        var root = new RootCommand("Brawlmere: a portrait 3D battle game")
+        {
+            window, fullscreen, dataDir, seed, headless, frames, screenshot, scene,
+            autoplay, matches, report, fixedStep, safeArea,
+        };
+        read = p =>
+        {
+            var size = p.GetValue(window);
+            return new GameOptions
+            {
+                WindowWidth = size?.W ?? GameOptions.DefaultWindowWidth,
+                WindowHeight = size?.H ?? GameOptions.DefaultWindowHeight,
+                FullScreen = p.GetValue(fullscreen),
+                DataDir = p.GetValue(dataDir),
+                Seed = p.GetValue(seed),
+                Headless = p.GetValue(headless),
+                Frames = p.GetValue(frames),
+                Screenshot = p.GetValue(screenshot),
+                Scene = p.GetValue(scene),
+                Autoplay = p.GetValue(autoplay),
+                Matches = p.GetValue(matches),
+                Report = p.GetValue(report),
+                FixedStep = p.GetValue(fixedStep),
+                SafeArea = p.GetValue(safeArea) ?? default,
+            };
+        };
+        return root;
+    }
+
+    private static int Play(GameOptions options, TextWriter error)
+    {
+        if (!options.Headless && !DesktopHost.HasDisplay())
+        {
+            error.WriteLine(NoDisplayMessage);
+            return ExitBadUsage;
+        }
+        int seed = options.Seed ?? (options.Headless ? GameOptions.DefaultHeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue));
+        options = options with { Seed = seed };
+
+        Runtime runtime;
+        try
+        {
+            runtime = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"brawlmere: --data-dir: cannot use '{options.DataDir}': {e.Message}");
+            return ExitBadUsage;
+        }
+
+        GameOptions.Current = options;
+        try
+        {
+            Log.Info($"[Program.Main] Brawlmere {Application.Version}, seed {seed}, data in {runtime.DataPath}");
+            var s = runtime.Screen;
+            s.SafeInsets = options.SafeArea;
+            s.WindowWidth = options.WindowWidth;
+            s.WindowHeight = options.WindowHeight;
+            s.FullScreen = options.FullScreen;
+
+            SceneList.Register(runtime);
+            if (options.Scene is { } name) runtime.LoadScene(name);
+            else runtime.LoadScene(0);
+
+            if (options.Headless) return RunHeadless(runtime, options);
+            return DesktopHost.Run(runtime, new DesktopOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FullScreen = options.FullScreen,
+                Frames = options.Frames,
+                Screenshot = options.Screenshot,
+                FixedStep = options.FixedStep,
+                Title = "Brawlmere",
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 1;
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+    }
+
+    /// <summary>Steps fixed frames as fast as possible until the frame budget runs out or the game quits.</summary>
+    private static int RunHeadless(Runtime runtime, GameOptions options)
+    {
+        for (int frame = 1; !runtime.QuitRequested && (options.Frames is not { } n || frame <= n); frame++)
+        {
+            if (options.Screenshot is { } shot && frame == options.Frames) ScreenCapture.CaptureScreenshot(shot);
+            runtime.Step();
+        }
         return 0;
+    }
+
+    // ---- option values ----
+
+    private static (int W, int H)? ParseSize(ArgumentResult r)
+    {
+        const int maxSide = 16384;
+        string t = r.Tokens[0].Value;
+        var parts = t.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is > 0 and <= maxSide && h is > 0 and <= maxSide)
+            return (w, h);
+        r.AddError($"--window: '{t}' is not a window size like 540x960 (whole pixels, 1 to {maxSide}).");
+        return null;
+    }
+
+    private static int? ParseInt(ArgumentResult r, string option, int min)
+    {
+        string t = r.Tokens[0].Value;
+        if (int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min) return v;
+        r.AddError(min == int.MinValue
+            ? $"{option}: '{t}' is not a whole number."
+            : $"{option}: '{t}' is not a whole number of at least {min}.");
+        return null;
+    }
+
+    private static string? ParseText(ArgumentResult r, string option)
+    {
+        string t = r.Tokens[0].Value;
+        if (t.Trim().Length > 0 && t.IndexOfAny(Path.GetInvalidPathChars()) < 0) return t;
+        r.AddError($"{option}: '{t}' is not a usable path.");
+        return null;
+    }
+
+    private static string? ParseScene(ArgumentResult r)
+    {
+        string t = r.Tokens[0].Value;
+        if (SceneList.Resolve(t) is { } name) return name;
+        r.AddError($"--scene: there is no scene named '{t}'; the scenes are {string.Join(", ", SceneList.Scenes().Select(s => s.Name))}.");
+        return null;
+    }
+
+    private static (float, float, float, float)? ParseInsets(ArgumentResult r)
+    {
+        string t = r.Tokens[0].Value;
+        var parts = t.Split(',');
+        var v = new float[4];
+        bool ok = parts.Length == 4;
+        for (int i = 0; ok && i < 4; i++)
+            ok = float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) && float.IsFinite(v[i]) && v[i] >= 0f;
+        // The insets must leave some screen between them.
+        ok = ok && v[0] + v[2] < ScreenState.VirtualWidth && v[1] + v[3] < ScreenState.VirtualHeight;
+        if (ok) return (v[0], v[1], v[2], v[3]);
+        r.AddError($"--safe-area: '{t}' is not four insets L,T,R,B in virtual pixels (0 or more, leaving part of the {ScreenState.VirtualWidth}x{ScreenState.VirtualHeight} screen free).");
+        return null;
     }
 }

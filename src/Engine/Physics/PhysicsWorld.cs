@@ -104,8 +104,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.Attached = null;
             c.NeedsRebuild = true;
         }
-        if (rb.Body is { } b) _world.Remove(b);
+        // Read the body's motion before Jitter frees its data.
+        var body = rb.Body;
         rb.OnBodyRemoved();
+        if (body is not null) _world.Remove(body);
         rb.World = null;
         _bodies.Remove(rb);
         _structureDirty = true;

@@ -35,6 +35,8 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            // A fresh shape makes the broad phase pair it anew, so contacts start or stop with the flag.
+            NeedsRebuild = true;
             Attached?.MassDirty();
         }
     }

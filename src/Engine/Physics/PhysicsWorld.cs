@@ -148,8 +148,6 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_structureDirty)
         {
             _structureDirty = false;
-            foreach (var rb in _bodies) rb.Depth = DepthOf(rb.Transform);
-            _bodies.Sort((a, b) => a.Depth.CompareTo(b.Depth));
             foreach (var c in _colliders)
                 if (FindBody(c) != c.Attached) c.NeedsRebuild = true;
         }
@@ -255,6 +253,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.AngularVelocity = omega;
         rb.Driven = true;
     }
+
+    private static readonly Comparison<Rigidbody> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
     private static int DepthOf(Transform t)
     {
@@ -449,6 +449,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (b.IsActive) _writeBack.Add(rb);
         }
         // Parents first, so that writing a parent does not move a child written before it.
+        if (_writeBack.Count > 1)
+        {
+            foreach (var rb in _writeBack) rb.Depth = DepthOf(rb.Transform);
+            _writeBack.Sort(ByDepth);
+        }
         foreach (var rb in _writeBack)
         {
             var b = rb.Body!;

@@ -68,6 +68,7 @@ public sealed class Rigidbody : Behaviour
             {
                 b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 if (value) { b.Velocity = default; b.AngularVelocity = default; }
+                b.AllowedMotion = AllowedMotion;
                 b.SetActivationState(true);
             }
             World?.BodyTypeChanged(this);
@@ -77,7 +78,7 @@ public sealed class Rigidbody : Behaviour
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; if (Body is { } b) b.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; }
+        set { _freezeRotation = value; if (Body is { } b) b.AllowedMotion = AllowedMotion; }
     }
 
     /// <summary>Linear damping per second (0 = none).</summary>
@@ -145,7 +146,6 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
-        float dt = Time.FixedDeltaTime;
         switch (mode)
         {
             case ForceMode.Force:
@@ -156,7 +156,6 @@ public sealed class Rigidbody : Behaviour
             case ForceMode.Impulse: AngularVelocity += torque / _mass; break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }
-        _ = dt;
     }
 
     public void WakeUp() => Body?.SetActivationState(true);
@@ -168,6 +167,9 @@ public sealed class Rigidbody : Behaviour
     }
 
     internal void MassDirty() => NeedsMass = true;
+
+    // A kinematic body follows its transform whole; frozen rotation only holds against the simulation.
+    private MotionAxes AllowedMotion => _freezeRotation && !_isKinematic ? MotionAxes.Linear : MotionAxes.All;
 
     internal void ApplyDamping()
     {
@@ -186,7 +188,7 @@ public sealed class Rigidbody : Behaviour
         b.Tag = this;
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = _useGravity;
-        b.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        b.AllowedMotion = AllowedMotion;
         b.Friction = 0.4f;
         ApplyDamping();
         if (!_isKinematic)

@@ -80,7 +80,29 @@ internal static class SandboxWorld
 
         // Stand-ins for characters: a body with a blob shadow and a head.
         Character("Blue Fighter", new Vector3(0f, 0f, -1f), Blue);
-        Character("Red Fighter", new Vector3(-2.5f, 0f, 3f), Red);
+        var walker = Character("Red Fighter", new Vector3(-2.5f, 0f, 3f), Red);
+        BuildNavigation(walker);
+    }
+
+    /// <summary>The walkable floor inside the outer walls, and a fighter that walks round the inner wall to a spot behind it.</summary>
+    private static void BuildNavigation(SceneObject walker)
+    {
+        var nav = new SceneObject("Navigation").AddComponent<NavSurface>();
+        nav.CellSize = 0.5f;
+        nav.AgentRadius = 0.45f;
+        // The bottom of the baked area is the floor.
+        nav.BoundsCenter = new Vector3(0f, 3f, 4f);
+        nav.BoundsSize = new Vector3(22f, 6f, 28f);
+        var agent = walker.AddComponent<NavAgent>();
+        agent.Speed = 2.5f;
+        // Agents and surfaces wake once the whole scene is built, so the walk starts then.
+        var rt = Runtime.Current;
+        void Go(Scene loaded)
+        {
+            rt.SceneLoaded -= Go;
+            if (EngineObject.IsAlive(agent)) agent.SetDestination(new Vector3(-3f, 0f, 9f));
+        }
+        rt.SceneLoaded += Go;
     }
 
     private static void BuildFallingThings()

@@ -166,8 +166,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             }
             if (t.Version == rb.SyncedVersion) continue;
             rb.SyncedVersion = t.Version;
-            b.Position = t.Position;
-            b.Orientation = t.Rotation;
+            // Only what was changed is placed: placing a body forgets its contacts (a player turning in place
+            // must stay on the ground it stands on).
+            var tp = t.Position;
+            var tr = t.Rotation;
+            if (!Near(tp, b.Position)) b.Position = tp;
+            if (!Near(tr, b.Orientation)) b.Orientation = tr;
         }
 
         foreach (var c in _colliders)

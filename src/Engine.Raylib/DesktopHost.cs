@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Engine.RaylibHost;
 
 /// <summary>How the window host runs.</summary>
@@ -13,11 +15,15 @@ public sealed class DesktopOptions
     /// <summary>Advance the game by exactly 1/60 s per frame and draw as fast as possible.</summary>
     public bool FixedStep { get; set; }
     public string Title { get; set; } = "Brawlmere";
+    /// <summary>Wait for the display's refresh between frames (on top of the target frame rate).</summary>
+    public bool VSync { get; set; }
 }
 
 /// <summary>Drives a runtime from a Raylib window.</summary>
 public static class DesktopHost
 {
+    private const float FixedFrameTime = 1f / 60f;
+
     /// <summary>True when a window can be opened (a display is set on Linux).</summary>
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
@@ -27,7 +33,137 @@ public static class DesktopHost
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(Runtime runtime, DesktopOptions options)
     {
-        _ = runtime; _ = options;
-        throw new NotImplementedException("the window host is being written");
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        runtime.MakeCurrent();
+        runtime.Options.Headless = false;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("[DesktopHost.Run] The window could not be opened (no usable display or OpenGL driver).");
+            runtime.Dispose();
+            return 1;
+        }
+        // Escape belongs to the game; only the close button and Application.Quit end the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        if (options.FullScreen) GoFullScreen(true);
+
+        var screen = runtime.Screen;
+        (int W, int H, bool Full)? pendingResolution = null;
+        screen.ResolutionRequested = (w, h, full) => pendingResolution = (w, h, full);
+        screen.FullScreen = Raylib.IsWindowFullscreen();
+
+        var renderer = new RaylibRenderer();
+        runtime.Backend = renderer;
+        var plugins = RaylibRenderer.DiscoverPlugins();
+        foreach (var p in plugins) Guard(() => p.Start(runtime));
+
+        int targetFps = -1;
+        int frames = 0;
+        bool seenFocus = false;
+        bool focused = true;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                if (pendingResolution is { } res)
+                {
+                    pendingResolution = null;
+                    if (res.Full != Raylib.IsWindowFullscreen()) GoFullScreen(res.Full);
+                    if (!res.Full) Raylib.SetWindowSize(res.W, res.H);
+                }
+                int wantFps = options.FixedStep ? 0 : Math.Max(0, runtime.Time.TargetFrameRate);
+                if (wantFps != targetFps) { Raylib.SetTargetFPS(wantFps); targetFps = wantFps; }
+
+                screen.WindowWidth = Raylib.GetScreenWidth();
+                screen.WindowHeight = Raylib.GetScreenHeight();
+                screen.FullScreen = Raylib.IsWindowFullscreen();
+
+                // Some window systems never hand focus to a new window (a bare X server); focus
+                // changes count only once the window has had it, so such a run is not paused.
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused) seenFocus = true;
+                if (seenFocus && nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    runtime.SetFocus(focused);
+                }
+
+                renderer.UpdateViewport(runtime);
+                InputMapper.Sample(runtime.Input, renderer.Viewport, screen.Height);
+
+                float dt;
+                if (options.FixedStep) dt = FixedFrameTime;
+                else
+                {
+                    dt = Raylib.GetFrameTime();
+                    if (dt <= 0f) dt = 1f / (targetFps > 0 ? targetFps : 60);
+                }
+
+                Raylib.BeginDrawing();
+                runtime.Frame(dt);
+                renderer.Present();
+                Raylib.EndDrawing();
+
+                foreach (var p in plugins) Guard(() => p.Frame(runtime));
+                frames++;
+                if (options.Frames is { } n && frames >= n) break;
+            }
+
+            if (options.Screenshot is { } path) WriteScreenshot(renderer, path);
+        }
+        finally
+        {
+            foreach (var p in plugins) Guard(p.Stop);
+            screen.ResolutionRequested = null;
+            // Objects are destroyed (their OnDisable/OnDestroy run) while the GL context still exists.
+            runtime.Dispose();
+            runtime.Backend = null;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void GoFullScreen(bool full)
+    {
+        if (full)
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(mon), Raylib.GetMonitorHeight(mon));
+        }
+        if (full != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+    }
+
+    private static void WriteScreenshot(RaylibRenderer renderer, string path)
+    {
+        var tex = renderer.Capture();
+        if (tex is null)
+        {
+            Log.Warning($"[DesktopHost.Run] No frame was drawn, so {path} was not written.");
+            return;
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, tex.EncodeToPng());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[DesktopHost.Run] The screenshot {path} could not be written: {e.Message}");
+        }
+    }
+
+    private static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 }

@@ -47,7 +47,7 @@ public class SimpleStateMachineTests
         public readonly TestWorld World = new();
         public readonly List<string> Trace = new();
         public readonly SimpleStateMachine<K> Machine = new();
-        public readonly Dictionary<K, SimpleState<K>> Set = new();
+        public readonly Dictionary<K, SimpleState<K>?> Set = new();
         public readonly Owner Owner;
 
         public Fixture(bool init = true)
@@ -58,7 +58,7 @@ public class SimpleStateMachineTests
             if (init) Machine.Init(Set, Owner, "p");
         }
 
-        public Rec this[K k] => (Rec)Set[k];
+        public Rec this[K k] => (Rec)Set[k]!;
         public void Dispose() => World.Dispose();
     }
 
@@ -147,7 +147,7 @@ public class SimpleStateMachineTests
     public void AnEmptySetIsAcceptedButHasNothingToChangeTo()
     {
         using var f = new Fixture(init: false);
-        f.Machine.Init(new Dictionary<K, SimpleState<K>>(), f.Owner);
+        f.Machine.Init(new Dictionary<K, SimpleState<K>?>(), f.Owner);
         f.Machine.ChangeState(K.B);
         Assert.True(f.Machine.IsInited);
         Assert.Equal(new[] { NotFound + "B" }, f.World.Errors);
@@ -158,7 +158,7 @@ public class SimpleStateMachineTests
     {
         using var f = new Fixture();
         f.Machine.ChangeState(K.A);
-        var second = new Dictionary<K, SimpleState<K>> { [K.C] = new Rec(K.C, f.Trace) };
+        var second = new Dictionary<K, SimpleState<K>?> { [K.C] = new Rec(K.C, f.Trace) };
         f.Trace.Clear();
 
         f.Machine.Init(second, f.Owner, "q");
@@ -207,7 +207,7 @@ public class SimpleStateMachineTests
         var machine = new CountingMachine();
         var a = new Rec(K.A, trace);
         // Registered under C, the state still calls itself A.
-        machine.Init(new Dictionary<K, SimpleState<K>> { [K.C] = a, [K.B] = new Rec(K.B, trace) }, world.Add<Owner>());
+        machine.Init(new Dictionary<K, SimpleState<K>?> { [K.C] = a, [K.B] = new Rec(K.B, trace) }, world.Add<Owner>());
         machine.ChangeState(K.C);
         a.Go(K.B);
         Assert.Equal(new[] { K.C, K.B }, machine.Seen);

@@ -9,7 +9,7 @@ public static class SceneList
     public static IReadOnlyList<SceneBuilder> Scenes() => new SceneBuilder[]
     {
         new BootScene(),    // 0: start-up (the logo and loading scene takes this place)
-        // 1: "Game" belongs here, before the sandbox.
+        new GameScene(),    // 1: the match
         new SandboxScene(),
     };
 

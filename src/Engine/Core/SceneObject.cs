@@ -24,7 +24,7 @@ public sealed class SceneObject : EngineObject
     {
         _name = name;
         _isTemplate = template;
-        _transform = rect ? CreateRectTransform() : new Transform();
+        _transform = rect ? new UI.RectTransform() : new Transform();
         AttachComponent(_transform);
         if (!register) return;
         if (parent is not null)
@@ -48,15 +48,9 @@ public sealed class SceneObject : EngineObject
         return new SceneObject(name, parent, template: true, rect: false);
     }
 
-    /// <summary>Makes an object whose transform is a <see cref="RectTransform"/> (UI elements).</summary>
+    /// <summary>Makes an object whose transform is a <see cref="UI.RectTransform"/> (UI elements).</summary>
     public static SceneObject CreateUi(string name, Transform? parent = null)
         => new(name, parent, template: parent?.SceneObject.IsTemplate ?? false, rect: true);
-
-    /// <summary>Supplied by the UI toolkit so that the core does not depend on it.</summary>
-    internal static Func<Transform>? RectTransformFactory;
-
-    private static Transform CreateRectTransform() =>
-        RectTransformFactory?.Invoke() ?? throw new InvalidOperationException("no UI toolkit loaded");
 
     public string Name { get => _name; set => _name = value ?? ""; }
     public Transform Transform => _transform;

@@ -1,0 +1,35 @@
+using Engine;
+
+namespace Brawlmere;
+
+/// <summary>A zone that equips the player with one catalogue item for its price.</summary>
+public sealed class PurchaseGauge : TriggerGauge
+{
+    internal int _equipment_Id;
+    internal EquipType _equipType;
+    internal float _equipmentPrice;
+
+    public int Equipment_Id => _equipment_Id;
+    public EquipType EquipType => _equipType;
+    public float Price => _equipmentPrice;
+
+    protected override void TriggerAction()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null || gm.Data is not { } data || gm.Player is not { } player) return;
+        if (_equipmentPrice > gm.Money) return;
+        var list = data.Of(_equipType);
+        if (_equipment_Id < 0 || _equipment_Id >= list.Length)
+        {
+            Log.Error($"[PurchaseGauge.TriggerAction] There is no {_equipType} with id {_equipment_Id} in the catalogue.");
+            return;
+        }
+        switch (_equipType)
+        {
+            case EquipType.Weapon: player.EquipWeapon(list[_equipment_Id]); break;
+            case EquipType.Helmet: player.EquipHelmet(list[_equipment_Id]); break;
+            default: player.EquipVest(list[_equipment_Id]); break;
+        }
+        gm.Money -= _equipmentPrice;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine;
+
+namespace Brawlmere.Content;
+
+/// <summary>
+/// Follower (on the player's position) → pivot (the game manager's camera object, turned by the
+/// stick) → orbiting camera, with a see-through volume reaching from the camera towards the player.
+/// </summary>
+internal static class GameCameraRig
+{
+    public const float ELEVATION = 55f;
+    public const float RADIUS = 17f;
+    public const float FIELD_OF_VIEW = 50f;
+
+    public sealed record Result(SceneObject Pivot, Camera Camera);
+
+    public static Result Build(Transform player)
+    {
+        var rig = new SceneObject("CameraRig");
+        rig.Transform.Position = player.Position;
+        rig.AddComponent<CameraController>()._target = player;
+        var pivot = new SceneObject("CameraPivot", rig.Transform);
+
+        var camObj = new SceneObject("MainCamera", pivot.Transform);
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = FIELD_OF_VIEW;
+        cam.ClearColor = GamePalette.Sky;
+        cam.FarClipPlane = 400f;
+        var tracker = camObj.AddComponent<Tracker>();
+        tracker._target = pivot.Transform;
+        tracker._elevation = ELEVATION;
+        tracker._radius = RADIUS;
+        tracker._beginOffset = new Vector3(0f, 1f, 0f);
+        tracker._immediately = true;
+
+        // see-through volume: from just in front of the camera to just short of the player
+        var volume = new SceneObject("SeeThrough", camObj.Transform);
+        volume.Transform.LocalPosition = new Vector3(0f, 0f, RADIUS * 0.5f);
+        var body = volume.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.6f, 1.6f, RADIUS - 2.5f);
+        box.IsTrigger = true;
+        volume.AddComponent<ObstacleDisappear>()._transparency = new Material(GamePalette.SeeThrough, "SeeThrough") { Transparent = true };
+        return new Result(pivot, cam);
+    }
+}

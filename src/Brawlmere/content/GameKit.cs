@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+
+namespace Brawlmere.Content;
+
+/// <summary>
+/// Building blocks of the game scene: low-poly primitives with shared flat materials, placed by
+/// their foot point on the ground, optionally solid (a static collider on the "Obstacle" layer).
+/// </summary>
+internal static class GameKit
+{
+    private static readonly Dictionary<(Color, bool, float), Material> Materials = new();
+
+    public static Material Mat(Color color, float glow = 0f)
+    {
+        bool transparent = color.A < 0.999f;
+        if (Materials.TryGetValue((color, transparent, glow), out var m)) return m;
+        m = new Material(color, color.ToHex())
+        {
+            Transparent = transparent,
+            Emission = glow > 0f ? color.WithAlpha(1f) * glow : Color.Black,
+        };
+        Materials[(color, transparent, glow)] = m;
+        return m;
+    }
+
+    public static SceneObject Group(string name, Transform? parent, Vector3 localPos = default, float yaw = 0f)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = localPos;
+        if (yaw != 0f) o.Transform.LocalRotation = MathEx.Euler(0f, yaw, 0f);
+        return o;
+    }
+
+    public static SceneObject Point(string name, Transform parent, float x, float z, float yaw = 0f) =>
+        Group(name, parent, new Vector3(x, 0f, z), yaw);
+
+    /// <summary>A box standing on <paramref name="foot"/> (the centre of its bottom face).</summary>
+    public static SceneObject Box(string name, Transform parent, Vector3 foot, Vector3 size, Color color, bool solid = true, float yaw = 0f)
+    {
+        var o = Shape(name, parent, foot + new Vector3(0f, size.Y * 0.5f, 0f), size, Mesh.Cube, color, yaw);
+        if (solid) Solid(o).AddComponent<BoxCollider>().Size = Vector3.One;
+        return o;
+    }
+
+    /// <summary>An upright cylinder standing on <paramref name="foot"/>.</summary>
+    public static SceneObject Cylinder(string name, Transform parent, Vector3 foot, float radius, float height, Color color, bool solid = true)
+    {
+        var o = Shape(name, parent, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height * 0.5f, radius * 2f), Mesh.Cylinder, color, 0f);
+        if (solid)
+        {
+            var c = Solid(o).AddComponent<CylinderCollider>();
+            c.Radius = 0.5f;
+            c.Height = 2f;
+        }
+        return o;
+    }
+
+    /// <summary>An ellipsoid centred at <paramref name="centre"/> with the given diameters.</summary>
+    public static SceneObject Ball(string name, Transform parent, Vector3 centre, Vector3 size, Color color, bool solid = true, float yaw = 0f)
+    {
+        var o = Shape(name, parent, centre, size, Mesh.Sphere, color, yaw);
+        if (solid) Solid(o).AddComponent<SphereCollider>().Radius = 0.5f;
+        return o;
+    }
+
+    /// <summary>A cone standing on <paramref name="foot"/>; decoration only.</summary>
+    public static SceneObject Cone(string name, Transform parent, Vector3 foot, float radius, float height, Color color, float yaw = 0f) =>
+        Shape(name, parent, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(radius * 2f, height, radius * 2f), Mesh.Cone, color, yaw);
+
+    /// <summary>A flat tile lying on the ground (a few millimetres up, so layers of tiles do not flicker).</summary>
+    public static SceneObject Tile(string name, Transform parent, Vector3 centre, float width, float depth, Color color, float yaw = 0f) =>
+        Shape(name, parent, centre, new Vector3(width, 0.02f, depth), Mesh.Cube, color, yaw);
+
+    public static SceneObject Shape(string name, Transform parent, Vector3 localPos, Vector3 scale, Mesh mesh, Color color, float yaw)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = localPos;
+        o.Transform.LocalScale = scale;
+        if (yaw != 0f) o.Transform.LocalRotation = MathEx.Euler(0f, yaw, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = Mat(color);
+        // scenery never moves; templates (equipment, props that get copied) must not be merged
+        r.IsStatic = !o.IsTemplate;
+        return o;
+    }
+
+    private static SceneObject Solid(SceneObject o)
+    {
+        o.Layer = GameLayers.OBSTACLE;
+        return o;
+    }
+
+    /// <summary>An open tube of radius 1 and the given height, standing on y = 0 (the field's wall).</summary>
+    public static Mesh Tube(float height, int segments)
+    {
+        var pos = new Vector3[segments * 2];
+        var tris = new List<int>(segments * 12);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            pos[i * 2] = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            pos[i * 2 + 1] = new Vector3(MathF.Sin(a), height, MathF.Cos(a));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a0 = i * 2, a1 = i * 2 + 1, b0 = (i + 1) % segments * 2, b1 = b0 + 1;
+            // outward faces, then the same quad turned inward so the wall shows from both sides
+            tris.AddRange(new[] { a0, a1, b1, a0, b1, b0, a0, b1, a1, a0, b0, b1 });
+        }
+        return Mesh.CreateFlat(pos, tris.ToArray(), null, "FieldWall");
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine;
+
+namespace Brawlmere.Content;
+
+/// <summary>City: four by four blocks of colourful buildings around a central crossing, cars on the streets, crates for cover.</summary>
+internal static class GameMapCity
+{
+    private static readonly float[] BlockCentres = { -45f, -15f, 15f, 45f };
+    public const float BLOCK = 22f;
+
+    public static BattleMapInfo Build(Transform parent, Vector3 origin)
+    {
+        var map = new GameMapBase(parent, MapTheme.City, origin, GamePalette.Asphalt, GamePalette.Sidewalk, seed: 101);
+        var tr = map.Root;
+        foreach (float bx in BlockCentres)
+        {
+            foreach (float bz in BlockCentres)
+            {
+                GameKit.Box("Sidewalk", tr, new Vector3(bx, 0f, bz), new Vector3(BLOCK, 0.15f, BLOCK), GamePalette.Sidewalk, solid: false);
+                bool park = bx == -15f && bz == 45f || bx == 45f && bz == -15f;
+                if (park) Park(map, bx, bz);
+                else Buildings(map, bx, bz);
+            }
+        }
+        // lane marks along the two avenues and the ring streets
+        foreach (float c in new[] { 0f, -30f, 30f })
+        {
+            for (float s = -56f; s <= 56f; s += 6f)
+            {
+                GameKit.Tile("LaneX", tr, new Vector3(s, 0.01f, c), 2.4f, 0.3f, GamePalette.LaneMark);
+                GameKit.Tile("LaneZ", tr, new Vector3(c, 0.01f, s), 0.3f, 2.4f, GamePalette.LaneMark);
+            }
+        }
+        // zebra crossing at the centre
+        for (int i = -3; i <= 3; i++) GameKit.Tile("Zebra", tr, new Vector3(i * 1.2f, 0.012f, 5.5f), 0.6f, 2.5f, GamePalette.LaneMark);
+
+        map.Scatter(16, 2.4f, (x, z) => Car(tr, x, z, map), maxR: 58f);
+        map.Scatter(14, 1.2f, (x, z) => Crates(tr, x, z, map), maxR: 38f);
+        map.Scatter(18, 0.4f, (x, z) => Lamp(tr, x, z));
+        return map.Info;
+    }
+
+    private static void Buildings(GameMapBase map, float bx, float bz)
+    {
+        var tr = map.Root;
+        var offsets = new[] { (-5f, -5f), (5f, -5f), (-5f, 5f), (5f, 5f) };
+        foreach (var (ox, oz) in offsets)
+        {
+            if (map.Dice.NextDouble() < 0.25) continue;
+            float x = bx + ox, z = bz + oz;
+            float w = map.Range(5.5f, 8f), d = map.Range(5.5f, 8f);
+            if (!map.Free(x, z, MathF.Max(w, d) * 0.6f)) continue;
+            float h = map.Range(4f, 12f);
+            var color = map.Pick(GamePalette.Buildings);
+            var b = GameKit.Box("Building", tr, new Vector3(x, 0.15f, z), new Vector3(w, h, d), color);
+            _ = b;
+            GameKit.Box("Roof", tr, new Vector3(x, 0.15f + h, z), new Vector3(w - 0.6f, 0.35f, d - 0.6f), GamePalette.Roof, solid: false);
+            for (float y = 1.6f; y < h - 0.8f; y += 2.4f)
+                GameKit.Box("Windows", tr, new Vector3(x, 0.15f + y, z), new Vector3(w + 0.08f, 0.7f, d + 0.08f), GamePalette.Window, solid: false);
+            map.Claim(x, z, MathF.Max(w, d) * 0.6f);
+        }
+    }
+
+    private static void Park(GameMapBase map, float bx, float bz)
+    {
+        var tr = map.Root;
+        GameKit.Tile("Lawn", tr, new Vector3(bx, 0.17f, bz), BLOCK - 2f, BLOCK - 2f, GamePalette.Park);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = bx + map.Range(-8f, 8f), z = bz + map.Range(-8f, 8f);
+            if (!map.Free(x, z, 0.8f)) continue;
+            GameMapForest.Tree(tr, x, z, map.Range(0.8f, 1.2f));
+            map.Claim(x, z, 0.8f);
+        }
+    }
+
+    private static void Car(Transform tr, float x, float z, GameMapBase map)
+    {
+        // cars point along the nearer street
+        float yaw = MathF.Abs(x % 30f) < MathF.Abs(z % 30f) ? 0f : 90f;
+        var car = GameKit.Group("Car", tr, new Vector3(x, 0f, z), yaw);
+        var color = map.Pick(GamePalette.Cars);
+        GameKit.Box("Body", car.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.9f, 0.8f, 4.2f), color);
+        GameKit.Box("Cabin", car.Transform, new Vector3(0f, 1.1f, -0.2f), new Vector3(1.6f, 0.65f, 2.2f), GamePalette.CarGlass, solid: false);
+        foreach (var (wx, wz) in new[] { (-0.95f, 1.3f), (0.95f, 1.3f), (-0.95f, -1.3f), (0.95f, -1.3f) })
+        {
+            var wheel = GameKit.Shape("Wheel", car.Transform, new Vector3(wx, 0.35f, wz), new Vector3(0.7f, 0.12f, 0.7f), Mesh.Cylinder, GamePalette.Tyre, 0f);
+            wheel.Transform.LocalRotation = MathEx.Euler(0f, 0f, 90f);
+        }
+    }
+
+    private static void Crates(Transform tr, float x, float z, GameMapBase map)
+    {
+        GameKit.Box("Crate", tr, new Vector3(x, 0f, z), new Vector3(1.3f, 1.3f, 1.3f), GamePalette.Crate, yaw: map.Range(0f, 90f));
+        GameKit.Box("Band", tr, new Vector3(x, 0.55f, z), new Vector3(1.34f, 0.2f, 1.34f), GamePalette.CrateBand, solid: false);
+        if (map.Dice.NextDouble() < 0.4)
+            GameKit.Box("CrateTop", tr, new Vector3(x, 1.3f, z), new Vector3(1f, 1f, 1f), GamePalette.Crate, solid: false, yaw: map.Range(0f, 90f));
+    }
+
+    private static void Lamp(Transform tr, float x, float z)
+    {
+        GameKit.Cylinder("LampPost", tr, new Vector3(x, 0f, z), 0.12f, 4f, GamePalette.Tyre);
+        GameKit.Ball("Lamp", tr, new Vector3(x, 4.1f, z), new Vector3(0.5f, 0.5f, 0.5f), GamePalette.BoardFrame, solid: false);
+    }
+}

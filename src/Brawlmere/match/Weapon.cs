@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Brawlmere;
+
+/// <summary>A weapon template's numbers and parts; attuned to one theme, it hits harder and faster on that theme's map.</summary>
+public sealed class Weapon : Behaviour
+{
+    internal bool _isMelee;
+    internal SceneObject? _bulletTemplate;
+    internal SceneObject? _hitFx;
+    internal SceneObject? _shotPoint;
+    internal MapTheme _buff;
+    internal int _damage;
+    internal float _range;
+    internal float _attackSpeed;
+    internal int _level;
+    internal int _buffDamage;
+    internal float _buffAttackSpeed;
+    internal int _buffLevel;
+
+    public bool IsMelee => _isMelee;
+    public SceneObject? BulletTemplate => _bulletTemplate;
+    public SceneObject? HitFx => _hitFx;
+    public SceneObject? ShotPoint => _shotPoint;
+    public MapTheme Buff => _buff;
+
+    public int Damage => CheckTheme() ? _buffDamage : _damage;
+    /// <summary>Seconds between shots.</summary>
+    public float AttackSpeed => CheckTheme() ? _buffAttackSpeed : _attackSpeed;
+    public int Level => CheckTheme() ? _buffLevel : _level;
+    public float DPS => Damage / AttackSpeed;
+    public float Range => _range;
+
+    /// <summary>True when this match's battle map has the theme the weapon is attuned to.</summary>
+    public bool CheckTheme() => Equipment.IsCurrentTheme(_buff);
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// The one lit shader of the world: a directional light blended with ambient on per-vertex colour times the
+/// material colour, emission added, optional distance fog. Lighting happens in world space, so the
+/// mirror between our left-handed world and OpenGL's clip space never touches it.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex330 = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment330 = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * baseColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            // Faces turned to the sun show the material's own colour, faces turned away the
+            // ambient share of it; the sky lights faces that look up a little more.
+            float sky = 0.9 + 0.1 * n.y;
+            vec3 lit = base.rgb * mix(ambient * sky, lightColor, diffuse);
+            vec3 c = mix(lit, base.rgb, unlit) + emission;
+            float d = length(fragPosition - viewPos);
+            float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(c, fogColor, f), base.a);
+        }
+        """;
+
+    private const string Vertex120 = """
+        #version 120
+        attribute vec3 vertexPosition;
+        attribute vec3 vertexNormal;
+        attribute vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        varying vec3 fragPosition;
+        varying vec3 fragNormal;
+        varying vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment120 = """
+        #version 120
+        varying vec3 fragPosition;
+        varying vec3 fragNormal;
+        varying vec4 fragColor;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        void main()
+        {
+            vec4 base = fragColor * baseColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.9 + 0.1 * n.y;
+            vec3 lit = base.rgb * mix(ambient * sky, lightColor, diffuse);
+            vec3 c = mix(lit, base.rgb, unlit) + emission;
+            float d = length(fragPosition - viewPos);
+            float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            gl_FragColor = vec4(mix(c, fogColor, f), base.a);
+        }
+        """;
+
+    public Shader Shader { get; }
+    public Raylib_cs.Material Material { get; }
+    private readonly int _baseColor, _emission, _unlit, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange;
+
+    public LitShader()
+    {
+        var s = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("[LitShader] GLSL 330 is not available; using the GLSL 120 version.");
+            s = Raylib.LoadShaderFromMemory(Vertex120, Fragment120);
+        }
+        Shader = s;
+        _baseColor = Raylib.GetShaderLocation(s, "baseColor");
+        _emission = Raylib.GetShaderLocation(s, "emission");
+        _unlit = Raylib.GetShaderLocation(s, "unlit");
+        _lightDir = Raylib.GetShaderLocation(s, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(s, "lightColor");
+        _ambient = Raylib.GetShaderLocation(s, "ambient");
+        _viewPos = Raylib.GetShaderLocation(s, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(s, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(s, "fogRange");
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = s;
+        Material = m;
+    }
+
+    public void SetFrame(Vector3 lightDir, Color lightColor, Color ambient, Vector3 viewPos, Color fogColor, Vector2 fogRange)
+    {
+        Set(_lightDir, Vector3.Normalize(lightDir));
+        Set(_lightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
+        Set(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        Set(_viewPos, viewPos);
+        Set(_fogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B));
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetMaterial(Engine.Material? m)
+    {
+        var c = m?.Color ?? Color.White;
+        var e = m?.Emission ?? Color.Black;
+        Raylib.SetShaderValue(Shader, _baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        Set(_emission, new Vector3(e.R, e.G, e.B) * e.A);
+        Raylib.SetShaderValue(Shader, _unlit, m?.Unlit == true ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+    }
+}

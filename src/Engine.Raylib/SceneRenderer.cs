@@ -1,0 +1,204 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// Draws the 3D world of the main camera into the current target: opaque meshes (merged static
+/// scenery first), blob shadows, transparent meshes far to near, then particles. It draws with
+/// the camera's own matrices, so what <see cref="Engine.Camera.WorldToScreenPoint"/> says is what
+/// the picture shows.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly StaticBatcher _static = new();
+    private readonly Raylib_cs.Texture2D _softDisc;
+    private readonly Raylib_cs.Texture2D _shadowDisc;
+    private readonly List<(MeshRenderer R, float Depth)> _transparent = new();
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<(Vector3 Centre, float Radius, float Opacity)> _shadows = new();
+
+    public SceneRenderer()
+    {
+        var img = Raylib.GenImageGradientRadial(64, 64, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        _softDisc = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        img = Raylib.GenImageGradientRadial(64, 64, 0.1f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        _shadowDisc = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_shadowDisc, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draw calls of the last frame (for the frame-time overlay and benchmarks).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Runtime runtime, Engine.Camera cam)
+    {
+        var registry = runtime.GetSystem<RenderRegistry>();
+        _meshes.BeginFrame();
+        DrawCalls = 0;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(cam.ProjectionMatrix.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = cam.WorldToCameraMatrix;
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        var light = Engine.Light.Main;
+        var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+        var lightColor = (light?.Color ?? new Color(1f, 0.96f, 0.88f)) * (light?.Intensity ?? 1f);
+        var ambient = light?.Ambient ?? new Color(0.55f, 0.57f, 0.65f);
+        var camPos = cam.Transform.Position;
+        _shader.SetFrame(lightDir, lightColor, ambient, camPos, cam.FogColor,
+            cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero);
+
+        _static.Update(registry, _meshes);
+        foreach (var b in _static.Batches) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+
+        _opaque.Clear();
+        _transparent.Clear();
+        _shadows.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            if (r.Mesh is null) continue;
+            if (r.CastShadow) AddRendererShadow(r);
+            if (_static.IsMerged(r)) continue;
+            if (r.Material?.IsTransparent == true)
+            {
+                var c = Vector3.Transform(r.WorldBounds.Center, view);
+                _transparent.Add((r, c.Z));
+            }
+            else _opaque.Add(r);
+        }
+        // Grouping by material and mesh keeps the state changes down.
+        _opaque.Sort(static (a, b) =>
+        {
+            int c = (a.Material?.GetHashCode() ?? 0).CompareTo(b.Material?.GetHashCode() ?? 0);
+            return c != 0 ? c : a.Mesh!.GetHashCode().CompareTo(b.Mesh!.GetHashCode());
+        });
+        foreach (var r in _opaque) DrawRenderer(r);
+
+        foreach (var s in registry.Shadows)
+            if (s.TryGetDisc(out var centre, out var radius, out var opacity)) _shadows.Add((centre, radius, opacity));
+        DrawShadows();
+
+        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in _transparent) DrawRenderer(r);
+        Rlgl.EnableDepthMask();
+
+        DrawParticles(registry, cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void AddRendererShadow(MeshRenderer r)
+    {
+        var b = r.WorldBounds;
+        float ground = GroundProbe.Find(new Vector3(b.Center.X, b.Min.Y, b.Center.Z), r.Transform, 0f);
+        float h = MathF.Max(0f, b.Min.Y - ground);
+        float k = 1f - MathEx.Clamp01(h / 4f);
+        if (k <= 0.01f) return;
+        float radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.15f * (0.6f + 0.4f * k);
+        _shadows.Add((new Vector3(b.Center.X, ground, b.Center.Z), radius, 0.4f * k));
+    }
+
+    private void DrawRenderer(MeshRenderer r) => DrawMesh(r.Mesh!, r.Material, r.WorldMatrix);
+
+    private void DrawMesh(Engine.Mesh mesh, Engine.Material? material, Matrix4x4 world)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        _shader.SetMaterial(material);
+        bool twoSided = material?.DoubleSided == true;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, _shader.Material, world.ToRaylib());
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_shadowDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (c, radius, opacity) in _shadows)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            // Lifted a little so the disc never fights the ground for depth.
+            float y = c.Y + 0.02f;
+            byte a = (byte)Math.Clamp((int)(opacity * 255f), 0, 255);
+            Rlgl.Color4ub(20, 24, 40, a);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - radius, y, c.Z - radius);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - radius, y, c.Z + radius);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + radius, y, c.Z + radius);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + radius, y, c.Z - radius);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
+    {
+        if (registry.Effects.Count == 0) return;
+        var rot = cam.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var e in registry.Effects)
+        {
+            var ps = e.Particles;
+            if (ps.Length == 0) continue;
+            if (e.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(_softDisc.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in ps)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                var c = p.Color.ToColor32();
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var r = right * (p.Size * 0.5f);
+                var u = up * (p.Size * 0.5f);
+                var a = p.Position - r - u; var b = p.Position + r - u; var cc = p.Position + r + u; var d = p.Position - r + u;
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(cc.X, cc.Y, cc.Z);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            if (e.Additive) Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        Raylib.UnloadTexture(_softDisc);
+        Raylib.UnloadTexture(_shadowDisc);
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.RaylibHost.Ui;
+
+/// <summary>Draws UI trees into the window: triangles of graphics, text with the machine's fonts, clipping by masks.</summary>
+internal sealed class UiDraw
+{
+    private readonly UiMesh _mesh = new();
+    private Vector2[] _win = new Vector2[64];
+    private readonly List<(int X, int Y, int W, int H)> _clip = new();
+    private ViewportInfo _vp;
+    private float _virtualHeight;
+    private Func<Vector3, Vector3>? _project;
+
+    public void Begin(ViewportInfo vp, float virtualHeight)
+    {
+        _vp = vp;
+        _virtualHeight = virtualHeight;
+        _clip.Clear();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        if (_clip.Count > 0) RL.EndScissorMode();
+        _clip.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws a canvas; world canvases go through <paramref name="project"/>, screen canvases map virtual pixels directly.</summary>
+    public void DrawCanvas(Canvas canvas, Func<Vector3, Vector3>? project)
+    {
+        _project = project;
+        if (canvas.Transform is RectTransform rt) Walk(rt);
+        _project = null;
+    }
+
+    /// <summary>Character advance spacing: Raylib's built-in font needs some, TrueType fonts none.</summary>
+    public static float Spacing(Font font, float size) =>
+        font.Texture.Id == RL.GetFontDefault().Texture.Id ? size / 10f : 0f;
+
+    private bool ToWindow(Vector3 world, out Vector2 window)
+    {
+        var p = world;
+        if (_project is not null)
+        {
+            p = _project(world);
+            if (p.Z <= 0f) { window = default; return false; }
+        }
+        window = new Vector2(_vp.X + p.X * _vp.Scale, _vp.Y + (_virtualHeight - p.Y) * _vp.Scale);
+        return true;
+    }
+
+    private void Walk(RectTransform t)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy) return;
+        var comps = so.Components;
+        bool masked = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup { IsActiveAndEnabled: true, Alpha: <= 0f }) return;
+            if (comps[i] is RectMask { IsActiveAndEnabled: true } && !masked)
+            {
+                if (!PushClip(t)) return; // nothing of it is visible
+                masked = true;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
+            try
+            {
+                if (g is Text text) DrawText(text);
+                else DrawMesh(g);
+            }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform c) Walk(c);
+        if (masked) PopClip();
+    }
+
+    private static RlColor ToRl(Engine.Color c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    private void DrawMesh(Graphic g)
+    {
+        float alpha = g.InheritedAlpha;
+        var tint = g.TintColor;
+        if (alpha * tint.A * g.Color.A <= 0f) return;
+        g.PopulateMesh(_mesh);
+        if (_mesh.Indices.Count == 0) return;
+        var mul = tint with { A = tint.A * alpha };
+        Raylib_cs.Texture2D tex;
+        bool plain = g.MainTexture is null;
+        Vector2 plainUv = default;
+        if (plain)
+        {
+            tex = RL.GetShapesTexture();
+            var r = RL.GetShapesTextureRectangle();
+            plainUv = new Vector2((r.X + r.Width / 2f) / tex.Width, (r.Y + r.Height / 2f) / tex.Height);
+        }
+        else tex = UiTextures.Get(g.MainTexture!);
+
+        var m = g.Transform.LocalToWorldMatrix;
+        var verts = _mesh.Vertices;
+        if (_win.Length < verts.Count) _win = new Vector2[Math.Max(verts.Count, _win.Length * 2)];
+        var win = _win;
+        for (int i = 0; i < verts.Count; i++)
+            if (!ToWindow(Vector3.Transform(new Vector3(verts[i].Position, 0f), m), out win[i])) return;
+
+        // Triangles go out as quads with the last corner repeated: a change of draw mode would make
+        // Raylib's batch drop the bound texture, and text is drawn as quads too.
+        var indices = _mesh.Indices;
+        Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            Emit(indices[i]);
+            Emit(indices[i + 1]);
+            Emit(indices[i + 2]);
+            Emit(indices[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Emit(int idx)
+        {
+            var v = verts[idx];
+            var c = ToRl(v.Color * mul);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var uv = plain ? plainUv : v.Uv;
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(win[idx].X, win[idx].Y);
+        }
+    }
+
+    private void DrawText(Text text)
+    {
+        if (string.IsNullOrEmpty(text.Value)) return;
+        var colour = text.DrawColor;
+        if (colour.A <= 0f) return;
+        var layout = text.GetLayout();
+        if (layout.Lines.Count == 0) return;
+        var m = text.Transform.LocalToWorldMatrix;
+        if (!ToWindow(Vector3.Transform(Vector3.Zero, m), out var o)
+            || !ToWindow(Vector3.Transform(Vector3.UnitX, m), out var ox)
+            || !ToWindow(Vector3.Transform(Vector3.UnitY, m), out var oy)) return;
+        float scaleX = Vector2.Distance(o, ox), scaleY = Vector2.Distance(o, oy);
+        float px = layout.FontSize * scaleY;
+        if (px < 1f) return;
+        float rotation = MathF.Atan2(ox.Y - o.Y, ox.X - o.X) * MathEx.Rad2Deg;
+        var font = UiFonts.Get(px, text.Bold);
+        float spacing = Spacing(font, px);
+        float gap = (layout.LineHeight - layout.FontSize) / 2f;
+        float a = colour.A;
+        var main = ToRl(colour);
+        var outline = ToRl(text.OutlineColor with { A = text.OutlineColor.A * a });
+        var shadow = ToRl(text.ShadowColor with { A = text.ShadowColor.A * a });
+        float ow = text.OutlineWidth * scaleY;
+        var shadowOffset = new Vector2(text.ShadowOffset.X * scaleX, -text.ShadowOffset.Y * scaleY);
+        foreach (var line in layout.Lines)
+        {
+            if (line.Text.Length == 0) continue;
+            if (!ToWindow(Vector3.Transform(new Vector3(line.TopLeft.X, line.TopLeft.Y - gap, 0f), m), out var pos)) continue;
+            if (text.Shadow) RL.DrawTextPro(font, line.Text, pos + shadowOffset, Vector2.Zero, rotation, px, spacing, shadow);
+            if (text.Outline && ow > 0f)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float ang = k * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * ow;
+                    RL.DrawTextPro(font, line.Text, pos + d, Vector2.Zero, rotation, px, spacing, outline);
+                }
+            }
+            RL.DrawTextPro(font, line.Text, pos, Vector2.Zero, rotation, px, spacing, main);
+        }
+    }
+
+    private bool PushClip(RectTransform t)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        t.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!ToWindow(corners[i], out var w)) return false;
+            x0 = MathF.Min(x0, w.X); y0 = MathF.Min(y0, w.Y);
+            x1 = MathF.Max(x1, w.X); y1 = MathF.Max(y1, w.Y);
+        }
+        int ix0 = (int)MathF.Floor(x0), iy0 = (int)MathF.Floor(y0), ix1 = (int)MathF.Ceiling(x1), iy1 = (int)MathF.Ceiling(y1);
+        if (_clip.Count > 0)
+        {
+            var (px, py, pw, ph) = _clip[^1];
+            ix0 = Math.Max(ix0, px); iy0 = Math.Max(iy0, py);
+            ix1 = Math.Min(ix1, px + pw); iy1 = Math.Min(iy1, py + ph);
+        }
+        if (ix1 <= ix0 || iy1 <= iy0) return false;
+        if (_clip.Count > 0) RL.EndScissorMode();
+        _clip.Add((ix0, iy0, ix1 - ix0, iy1 - iy0));
+        RL.BeginScissorMode(ix0, iy0, ix1 - ix0, iy1 - iy0);
+        return true;
+    }
+
+    private void PopClip()
+    {
+        RL.EndScissorMode();
+        _clip.RemoveAt(_clip.Count - 1);
+        if (_clip.Count > 0)
+        {
+            var (x, y, w, h) = _clip[^1];
+            RL.BeginScissorMode(x, y, w, h);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.RaylibHost.Ui;
+
+/// <summary>Draws the canvases after the 3D scene: world canvases far to near, then screen canvases by sort order.</summary>
+public sealed class UiRenderPass : IRenderPass
+{
+    private readonly UiDraw _draw = new();
+    private readonly List<(Canvas Canvas, float Distance)> _world = new();
+
+    public int Order => 500;
+
+    public void Draw(Runtime runtime, ViewportInfo viewport)
+    {
+        var ui = runtime.TryGetSystem<UiSystem>();
+        if (ui is null || ui.Canvases.Count == 0) return;
+        _draw.Begin(viewport, runtime.Screen.Height);
+        try
+        {
+            var cam = Camera.Main;
+            if (cam is not null)
+            {
+                Func<Vector3, Vector3> project = cam.WorldToScreenPoint;
+                var eye = cam.Transform.Position;
+                _world.Clear();
+                foreach (var c in ui.GetWorldCanvases()) _world.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
+                _world.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+                foreach (var (c, _) in _world) _draw.DrawCanvas(c, project);
+            }
+            foreach (var c in ui.SortedScreenCanvases().ToArray()) _draw.DrawCanvas(c, null);
+        }
+        finally
+        {
+            _draw.End();
+        }
+    }
+}

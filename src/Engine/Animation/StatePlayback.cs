@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>One state being played by an animator: where it is and how much it weighs in the pose.</summary>
+internal sealed class StatePlayback
+{
+    public StatePlayback(AnimatorState state, float normalizedTime)
+    {
+        State = state;
+        NormalizedTime = normalizedTime;
+    }
+
+    public AnimatorState State { get; }
+    /// <summary>Unwrapped: a looping state counts its cycles (2.25 is a quarter into the third).</summary>
+    public float NormalizedTime;
+    public float Weight = 1f;
+    /// <summary>The weight it had when the running transition began; it fades from there to 0.</summary>
+    public float StartWeight = 1f;
+}

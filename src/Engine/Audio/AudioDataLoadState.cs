@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum AudioDataLoadState
+{
+    Unloaded,
+    Loading,
+    Loaded,
+    Failed,
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Casts and overlap queries against the colliders of the current runtime. Triggers are never hit.</summary>
+public static class Physics
+{
+    private static PhysicsWorld W => Runtime.Current.GetSystem<PhysicsWorld>();
+
+    public static Vector3 Gravity { get => W.Gravity; set => W.Gravity = value; }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit) =>
+        W.Raycast(origin, direction, maxDistance, mask, out hit);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        W.Raycast(origin, direction, maxDistance, LayerMask.All, out hit);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity) =>
+        W.Raycast(origin, direction, maxDistance, LayerMask.All, out _);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask) =>
+        W.Raycast(origin, direction, maxDistance, mask, out _);
+
+    /// <summary>True when something on the masked layers lies on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static bool Linecast(Vector3 from, Vector3 to, LayerMask mask, out RaycastHit hit)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-6f) { hit = default; return false; }
+        return W.Raycast(from, d / len, len, mask, out hit);
+    }
+
+    public static bool Linecast(Vector3 from, Vector3 to, LayerMask mask) => Linecast(from, to, mask, out _);
+    public static bool Linecast(Vector3 from, Vector3 to) => Linecast(from, to, LayerMask.All, out _);
+
+    /// <summary>Every hit along the ray, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int mask = -1) =>
+        W.RaycastAll(origin, direction, maxDistance, mask);
+
+    /// <summary>The non-trigger colliders on the masked layers that touch the sphere.</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int mask = -1) => W.OverlapSphere(center, radius, mask);
+
+    /// <summary>Brings the physics world in line with transforms moved since the last step.</summary>
+    public static void SyncTransforms() => W.SyncTransforms();
+}

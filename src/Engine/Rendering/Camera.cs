@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A perspective camera looking along its transform's forward (+Z) with +Y up and +X to the right.
+/// Screen points are in virtual-screen pixels with the origin at the bottom left; the z of a
+/// screen point is the distance along the view direction. The backend draws with exactly the
+/// matrices below, so these conversions agree with the picture.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    internal float _fieldOfView = 60f;
+    internal float _nearClipPlane = 0.3f;
+    internal float _farClipPlane = 500f;
+    internal Color _clearColor = new(0.56f, 0.80f, 0.95f);
+    internal bool _fog;
+    internal Color _fogColor = new(0.56f, 0.80f, 0.95f);
+    internal float _fogStart = 40f;
+    internal float _fogEnd = 120f;
+
+    /// <summary>The first enabled camera (in the order they were enabled), or none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var reg = Runtime.CurrentOrNull?.TryGetSystem<RenderRegistry>();
+            if (reg is null) return null;
+            foreach (var c in reg.CamerasList)
+                if (c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
+    public float NearClipPlane { get => _nearClipPlane; set => _nearClipPlane = MathF.Max(1e-3f, value); }
+    public float FarClipPlane { get => _farClipPlane; set => _farClipPlane = MathF.Max(_nearClipPlane + 1e-3f, value); }
+    public Color ClearColor { get => _clearColor; set => _clearColor = value; }
+    public bool Fog { get => _fog; set => _fog = value; }
+    public Color FogColor { get => _fogColor; set => _fogColor = value; }
+    public float FogStart { get => _fogStart; set => _fogStart = value; }
+    public float FogEnd { get => _fogEnd; set => _fogEnd = value; }
+
+    public static float ScreenWidth => Runtime.CurrentOrNull?.Screen.Width ?? ScreenState.VirtualWidth;
+    public static float ScreenHeight => Runtime.CurrentOrNull?.Screen.Height ?? ScreenState.VirtualHeight;
+    public float Aspect => ScreenWidth / ScreenHeight;
+
+    /// <summary>World to the camera's own frame (+Z forward, left-handed like the world); scale is ignored.</summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var camToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            return Matrix4x4.Invert(camToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>
+    /// Camera frame to clip space (row-vector convention, like System.Numerics): depth grows along
+    /// +Z and maps near..far to -1..1, x and y to -1..1 across the screen.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float f = 1f / MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+            float n = _nearClipPlane, fa = _farClipPlane;
+            return new Matrix4x4(
+                f / Aspect, 0, 0, 0,
+                0, f, 0, 0,
+                0, 0, (fa + n) / (fa - n), 1,
+                0, 0, -2f * fa * n / (fa - n), 0);
+        }
+    }
+
+    /// <summary>Virtual-screen pixels (origin bottom left) and the distance along the view; points behind have z &lt; 0.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * ScreenWidth, v.Y * ScreenHeight, v.Z);
+    }
+
+    /// <summary>Like <see cref="WorldToScreenPoint"/> with x and y from 0 to 1 across the screen.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var p = Vector3.Transform(world, WorldToCameraMatrix);
+        float tan = MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+        // A point exactly in the camera's plane has no projection; nudge it so the result stays finite.
+        float z = MathF.Abs(p.Z) < 1e-6f ? (p.Z < 0 ? -1e-6f : 1e-6f) : p.Z;
+        float nx = p.X / (z * tan * Aspect);
+        float ny = p.Y / (z * tan);
+        return new Vector3((nx + 1f) * 0.5f, (ny + 1f) * 0.5f, p.Z);
+    }
+
+    /// <summary>The world point at screen pixel (x, y) and distance z along the view.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var local = LocalDirection(new Vector2(screen.X / ScreenWidth, screen.Y / ScreenHeight));
+        var t = Transform;
+        return t.Position + Vector3.Transform(local * screen.Z, t.Rotation);
+    }
+
+    /// <summary>The ray from the near plane through a screen pixel (origin bottom left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen) =>
+        ViewportPointToRay(new Vector2(screen.X / ScreenWidth, screen.Y / ScreenHeight));
+
+    /// <summary>The ray from the near plane through a viewport point (0 to 1 across the screen).</summary>
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var local = LocalDirection(viewport);
+        var t = Transform;
+        var rot = t.Rotation;
+        var origin = t.Position + Vector3.Transform(local * _nearClipPlane, rot);
+        return new Ray(origin, Vector3.Normalize(Vector3.Transform(local, rot)));
+    }
+
+    /// <summary>The direction in the camera frame through a viewport point, scaled so that its z is 1.</summary>
+    private Vector3 LocalDirection(Vector2 viewport)
+    {
+        float tan = MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+        return new Vector3((viewport.X * 2f - 1f) * tan * Aspect, (viewport.Y * 2f - 1f) * tan, 1f);
+    }
+
+    internal override void EngineEnable() => Runtime.Current.GetSystem<RenderRegistry>().Add(this);
+    internal override void EngineDisable() => Runtime.Current.GetSystem<RenderRegistry>().Remove(this);
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// While enabled and its object is outside the main camera's view, a badge with an arrow sits at
+/// the screen edge, on the line from the screen centre towards the object (also for objects behind
+/// the camera). The engine places it after LateUpdate every frame; the backend draws it.
+/// </summary>
+public sealed class OffScreenIndicator : Behaviour
+{
+    internal Color _color = new(1f, 0.32f, 0.28f);
+    internal IndicatorIcon _icon = IndicatorIcon.Dot;
+    internal Texture2D? _iconTexture;
+    internal float _margin = 48f;
+    internal float _size = 54f;
+    internal Vector3 _offset = new(0f, 1f, 0f);
+
+    private const float BehindLean = 0.25f;
+
+    [NoCopy] private bool _shown;
+    [NoCopy] private Vector2 _screenPosition;
+    [NoCopy] private Vector2 _direction;
+
+    public Color Color { get => _color; set => _color = value; }
+    public IndicatorIcon Icon { get => _icon; set => _icon = value; }
+    /// <summary>A picture shown in the badge in place of <see cref="Icon"/>.</summary>
+    public Texture2D? IconTexture { get => _iconTexture; set => _iconTexture = value; }
+    /// <summary>Distance of the badge's centre from the screen edge, virtual pixels.</summary>
+    public float Margin { get => _margin; set => _margin = MathF.Max(0f, value); }
+    /// <summary>Diameter of the badge, virtual pixels.</summary>
+    public float Size { get => _size; set => _size = MathF.Max(1f, value); }
+    /// <summary>World offset from the object's position to the point marked (the chest rather than the feet).</summary>
+    public Vector3 Offset { get => _offset; set => _offset = value; }
+
+    /// <summary>True this frame when the object is off screen and the badge is drawn.</summary>
+    public bool IsShown => _shown;
+    /// <summary>Badge centre in virtual-screen pixels, origin bottom left.</summary>
+    public Vector2 ScreenPosition => _screenPosition;
+    /// <summary>Unit direction on screen from the badge towards the object.</summary>
+    public Vector2 Direction => _direction;
+    /// <summary>The arrow's angle in degrees, counter-clockwise from screen right.</summary>
+    public float Angle => MathF.Atan2(_direction.Y, _direction.X) * MathEx.Rad2Deg;
+
+    internal void Place(Camera? cam)
+    {
+        _shown = false;
+        if (cam is null || !IsActiveAndEnabled) return;
+        _shown = ComputeEdge(cam, Transform.Position + _offset, _margin, out _screenPosition, out _direction);
+    }
+
+    /// <summary>
+    /// The edge placement for a world point: false when the point is in view; otherwise the badge
+    /// position (inset by <paramref name="margin"/>) and the unit direction towards the point.
+    /// </summary>
+    public static bool ComputeEdge(Camera cam, Vector3 world, float margin, out Vector2 position, out Vector2 direction)
+    {
+        float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
+        var local = Vector3.Transform(world, cam.WorldToCameraMatrix);
+        var sp = cam.WorldToScreenPoint(world);
+        if (local.Z > 0f && sp.X >= 0f && sp.X <= w && sp.Y >= 0f && sp.Y <= h)
+        {
+            position = new Vector2(sp.X, sp.Y);
+            direction = Vector2.Zero;
+            return false;
+        }
+        // The on-screen direction of the point does not depend on its depth (in front the
+        // projection divides by a positive z, behind by a negative one, which mirrors it), so it
+        // is taken from the camera frame directly and holds for points behind the camera too.
+        // Points behind lean towards the bottom edge, so one straight behind does not flicker
+        // between the sides on rounding noise.
+        float tan = MathF.Tan(cam.FieldOfView * MathEx.Deg2Rad * 0.5f);
+        float dy = local.Y / tan;
+        if (local.Z < 0f) dy -= -local.Z * BehindLean;
+        var d = new Vector2(local.X / (tan * cam.Aspect) * w * 0.5f, dy * h * 0.5f);
+        if (d.LengthSquared() < 1e-12f) d = new Vector2(0f, -1f);
+        d = Vector2.Normalize(d);
+        float hx = MathF.Max(1f, w * 0.5f - margin), hy = MathF.Max(1f, h * 0.5f - margin);
+        float t = MathF.Min(MathF.Abs(d.X) > 1e-9f ? hx / MathF.Abs(d.X) : float.MaxValue,
+                            MathF.Abs(d.Y) > 1e-9f ? hy / MathF.Abs(d.Y) : float.MaxValue);
+        position = new Vector2(w * 0.5f, h * 0.5f) + d * t;
+        direction = d;
+        return true;
+    }
+
+    internal override void EngineEnable() => Runtime.Current.GetSystem<RenderRegistry>().Add(this);
+
+    internal override void EngineDisable()
+    {
+        Runtime.Current.GetSystem<RenderRegistry>().Remove(this);
+        _shown = false;
+    }
+}

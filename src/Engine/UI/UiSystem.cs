@@ -1,0 +1,175 @@
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of one runtime: keeps the canvases, lays them out, runs the scroll views and hands the
+/// pointer to the current <see cref="EventSystem"/> before Update.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<ScrollRect> _scrollRects = new();
+    private readonly List<EventSystem> _eventSystems = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<ScrollRect> _iterScroll = new();
+    private IFontMetrics _fontMetrics = ApproximateFontMetrics.Instance;
+
+    /// <summary>The UI runs before other systems at the same hook, so that the game sees this frame's UI state.</summary>
+    public override int Order => -100;
+
+    public static UiSystem Get() => Runtime.Current.GetSystem<UiSystem>();
+
+    /// <summary>Text measurement for layout and best fit; the desktop backend supplies the real fonts' metrics.</summary>
+    public IFontMetrics FontMetrics
+    {
+        get => _fontMetrics;
+        set => _fontMetrics = value ?? ApproximateFontMetrics.Instance;
+    }
+
+    /// <summary>Every enabled canvas, root or nested.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void AddScrollRect(ScrollRect s) { if (!_scrollRects.Contains(s)) _scrollRects.Add(s); }
+    internal void RemoveScrollRect(ScrollRect s) => _scrollRects.Remove(s);
+
+    internal void AddEventSystem(EventSystem e)
+    {
+        _eventSystems.Remove(e);
+        _eventSystems.Add(e);
+    }
+
+    internal void RemoveEventSystem(EventSystem e) => _eventSystems.Remove(e);
+
+    /// <summary>The most recently enabled dispatcher that is still enabled (every live one is listed, enabled or not).</summary>
+    internal EventSystem? CurrentEventSystem
+    {
+        get
+        {
+            for (int i = _eventSystems.Count - 1; i >= 0; i--)
+                if (_eventSystems[i].IsActiveAndEnabled) return _eventSystems[i];
+            return null;
+        }
+    }
+
+    /// <summary>Root screen canvases from bottom to top: by sort order, then hierarchy order.</summary>
+    public IReadOnlyList<Canvas> GetScreenCanvases()
+    {
+        FillSorted(RenderMode.ScreenSpaceOverlay);
+        return _sorted.ToArray();
+    }
+
+    /// <summary>Root world canvases (the renderer orders them by depth).</summary>
+    public IReadOnlyList<Canvas> GetWorldCanvases()
+    {
+        FillSorted(RenderMode.WorldSpace);
+        return _sorted.ToArray();
+    }
+
+    internal List<Canvas> SortedScreenCanvases()
+    {
+        FillSorted(RenderMode.ScreenSpaceOverlay);
+        return _sorted;
+    }
+
+    private void FillSorted(RenderMode mode)
+    {
+        _sorted.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && c.RenderMode == mode && c.IsRootCanvas) _sorted.Add(c);
+        // World canvases are ordered by depth when drawn, so only screen canvases need the hierarchy order.
+        if (_sorted.Count < 2 || mode == RenderMode.WorldSpace) return;
+        var keys = new Dictionary<Canvas, int[]>();
+        foreach (var c in _sorted) keys[c] = HierarchyPath(c.Transform);
+        _sorted.Sort((a, b) =>
+        {
+            int o = a.SortingOrder.CompareTo(b.SortingOrder);
+            return o != 0 ? o : ComparePaths(keys[a], keys[b]);
+        });
+    }
+
+    private int[] HierarchyPath(Transform t)
+    {
+        var path = new List<int>();
+        for (var x = t; x.Parent is not null; x = x.Parent) path.Add(x.SiblingIndex);
+        int rootIndex = 0, i = 0;
+        var root = t.Root.SceneObject;
+        foreach (var r in Runtime.AllRoots)
+        {
+            if (ReferenceEquals(r, root)) { rootIndex = i; break; }
+            i++;
+        }
+        path.Add(rootIndex);
+        path.Reverse();
+        return path.ToArray();
+    }
+
+    private static int ComparePaths(int[] a, int[] b)
+    {
+        for (int i = 0; i < Math.Min(a.Length, b.Length); i++)
+            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
+        return a.Length.CompareTo(b.Length);
+    }
+
+    // ---- the frame ----
+
+    protected internal override void BeforeUpdate(float dt)
+    {
+        UpdateLayout();
+        var es = CurrentEventSystem;
+        // A disabled dispatcher means "no UI input now"; only a scene without any gets a default one.
+        _eventSystems.RemoveAll(e => e.IsDestroyed);
+        if (es is null && _eventSystems.Count == 0 && _canvases.Count > 0) es = EventSystem.CreateDefault();
+        es?.Process();
+    }
+
+    protected internal override void AfterLateUpdate(float dt)
+    {
+        _iterScroll.Clear();
+        _iterScroll.AddRange(_scrollRects);
+        foreach (var s in _iterScroll)
+        {
+            if (!s.IsActiveAndEnabled) continue;
+            try { s.EngineLateUpdate(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        UpdateLayout();
+    }
+
+    /// <summary>Sizes the canvases, fits safe areas and runs layout groups, top down.</summary>
+    public void UpdateLayout()
+    {
+        foreach (var c in _canvases.ToArray())
+        {
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            c.UpdateScreenRect();
+            if (c.Transform is RectTransform rt) LayoutTree(rt);
+        }
+    }
+
+    internal static void LayoutTree(RectTransform rt)
+    {
+        rt.SyncTree();
+        var so = rt.SceneObject;
+        if (!so.ActiveInHierarchy) return;
+        var comps = so.Components;
+        // Fitters size their own rectangle first, then groups place the children inside it.
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutSelfController sc && comps[i] is Behaviour { IsActiveAndEnabled: true }) sc.ApplyLayout();
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { IsActiveAndEnabled: true }) continue;
+            if (comps[i] is ILayoutController lc and not ILayoutSelfController) lc.ApplyLayout();
+            if (comps[i] is IUiRefresh r) r.Refresh();
+        }
+        foreach (var child in rt.Children)
+            if (child is RectTransform crt) LayoutTree(crt);
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        _canvases.RemoveAll(c => c.IsDestroyed);
+        _scrollRects.RemoveAll(s => s.IsDestroyed);
+        _eventSystems.RemoveAll(e => e.IsDestroyed);
+    }
+}

@@ -1,0 +1,66 @@
+using Engine;
+using Veltrix.BuildTools;
+
+namespace Brawlmere.Tests.Match;
+
+public class InputManagerTests
+{
+    private static MatchFixture Match(bool dev, int stage = 3)
+    {
+        var f = new MatchFixture(stage: stage, beforeAwake: () => Resources.Register(BuildSetting.ResourcePath, new BuildSetting(dev)));
+        var input = MatchFixture.Add<InputManager>(f.Gm.SceneObject, "Input");
+        f.Gm._input = input;
+        input._moneyButton = MatchFixture.Add<Engine.UI.Button>(f.Gm.SceneObject, "MoneyCheat");
+        f.Rt.Step();
+        return f;
+    }
+
+    private static void Press(MatchFixture f, Key key)
+    {
+        f.Rt.Input.SetKey(key, true);
+        f.Rt.Step();
+        f.Rt.Input.SetKey(key, false);
+        f.Rt.Step();
+    }
+
+    [Fact]
+    public void ReleaseBuildsIgnoreTheDeveloperKeysAndButton()
+    {
+        using var f = Match(dev: false);
+        Assert.False(BuildSetting.IS_DEV);
+        Press(f, Key.Alpha0);
+        Press(f, Key.Alpha9);
+        f.Gm.Input!._moneyButton!.InvokeClick();
+        Assert.Equal(3, f.Gm.Stage);
+        Assert.Equal(100f, f.Gm.Money);
+        Assert.True(Prefs.HasKey(GameManager.KEY_FIRST));
+    }
+
+    [Fact]
+    public void DeveloperBuildsAnswerTheKeys()
+    {
+        using var f = Match(dev: true);
+        Assert.True(BuildSetting.IS_DEV);
+        f.Gm.Input!._moneyButton!.InvokeClick();
+        Assert.Equal(1100f, f.Gm.Money);
+        Press(f, Key.Alpha0);
+        Assert.Equal(4, f.Gm.Stage);
+        Press(f, Key.Alpha1);
+        Assert.True(f.Player.IsInvincibility);
+        Press(f, Key.Alpha2);
+        Assert.False(f.Player.IsInvincibility);
+        Press(f, Key.Alpha9);
+        Assert.False(Prefs.HasKey(GameManager.KEY_FIRST));
+    }
+
+    [Fact]
+    public void WithoutTheSettingsAssetTheBuildCountsAsRelease()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var lines = new List<string>();
+        rt.Log.MessageReceived += (text, _, _) => lines.Add(text);
+        Assert.False(BuildSetting.IS_DEV);
+        Assert.False(BuildSetting.IS_DEV);
+        Assert.Single(lines, l => l.StartsWith("[BuildSetting.Load]"));
+    }
+}

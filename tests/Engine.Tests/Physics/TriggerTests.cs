@@ -1,0 +1,121 @@
+using System.Numerics;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void EnterAndLeaveReachBothObjectsOnce()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        var mover = Ball("mover", new Vector3(-5, 0, 0), 0.5f);
+        Body(mover, kinematic: true);
+        var moverLog = mover.AddComponent<TriggerLog>();
+
+        rt.Step(3);
+        Assert.Empty(zoneLog.Events);
+        mover.Transform.Position = new Vector3(0, 0, 0);
+        rt.Step(3);
+        Assert.Equal(new[] { "enter mover" }, zoneLog.Events);
+        Assert.Equal(new[] { "enter zone" }, moverLog.Events);
+        mover.Transform.Position = new Vector3(5, 0, 0);
+        rt.Step(3);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, zoneLog.Events);
+        Assert.Equal(new[] { "enter zone", "exit zone" }, moverLog.Events);
+    }
+
+    [Fact]
+    public void TwoTriggersAndChildCollidersTellTheBody()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var a = Ball("a", Vector3.Zero, 1f, trigger: true);
+        var aLog = a.AddComponent<TriggerLog>();
+        // A body whose trigger sits on a child: the child and the body's object both hear it.
+        var root = new SceneObject("root");
+        root.Transform.Position = new Vector3(10, 0, 0);
+        Body(root, kinematic: true);
+        var rootLog = root.AddComponent<TriggerLog>();
+        var child = new SceneObject("sensor", root.Transform);
+        var sc = child.AddComponent<SphereCollider>();
+        sc.Radius = 1f;
+        sc.IsTrigger = true;
+        var childLog = child.AddComponent<TriggerLog>();
+
+        rt.Step(2);
+        root.Transform.Position = new Vector3(1.5f, 0, 0);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter sensor" }, aLog.Events);
+        Assert.Equal(new[] { "enter a" }, childLog.Events);
+        Assert.Equal(new[] { "enter a" }, rootLog.Events);
+        root.Transform.Position = new Vector3(10, 0, 0);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter sensor", "exit sensor" }, aLog.Events);
+        Assert.Equal(new[] { "enter a", "exit a" }, rootLog.Events);
+    }
+
+    [Fact]
+    public void TriggersSeeStaticCollidersAndFollowAShrinkingScale()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var field = Ball("field", Vector3.Zero, 0.5f, trigger: true);
+        field.Transform.LocalScale = new Vector3(20, 1, 20);
+        var fieldLog = field.AddComponent<TriggerLog>();
+        var rock = Box("rock", new Vector3(6, 0, 0), Vector3.One);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter rock" }, fieldLog.Events);
+        for (int i = 0; i < 60 && field.Transform.LocalScale.X > 8; i++)
+        {
+            field.Transform.LocalScale -= new Vector3(0.25f, 0, 0.25f);
+            rt.Step();
+        }
+        rt.Step(2);
+        Assert.Equal(new[] { "enter rock", "exit rock" }, fieldLog.Events);
+        _ = rock;
+    }
+
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void RemovingAColliderDropsItsContactsSilently(string how)
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var zone = Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        var guest = Ball("guest", Vector3.Zero, 0.5f);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter guest" }, zoneLog.Events);
+
+        switch (how)
+        {
+            case "disable": guest.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case "deactivate": guest.SetActive(false); break;
+            case "destroy": EngineObject.Destroy(guest); break;
+        }
+        rt.Step(3);
+        Assert.Equal(new[] { "enter guest" }, zoneLog.Events);
+
+        if (how == "destroy") return;
+        if (how == "disable") guest.GetComponent<SphereCollider>()!.Enabled = true;
+        else guest.SetActive(true);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter guest", "enter guest" }, zoneLog.Events);
+    }
+
+    [Fact]
+    public void TheCollisionMatrixFiltersTriggers()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        Layers.Define(8, "Ghost");
+        Layers.IgnoreCollision(8, 0);
+        var zone = Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        Ball("ghost", Vector3.Zero, 0.5f, layer: 8);
+        Ball("solid", Vector3.Zero, 0.5f);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter solid" }, zoneLog.Events);
+    }
+}

@@ -108,4 +108,20 @@ public class ProgramTests
         string expected = rt.FindScene("Game") is not null ? "Game" : "Sandbox";
         Assert.Equal(expected, rt.ActiveScene.Name);
     }
+
+    [Fact]
+    public void EscapeEndsTheRunFromAnyScene()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var o = new SceneObject("quit");
+        o.AddComponent<QuitKey>();
+        EngineObject.DontDestroyOnLoad(o);
+        rt.RegisterScene(new DelegateScene("Other", _ => { }));
+        rt.LoadScene(0);
+        rt.Step(2);
+        Assert.False(rt.QuitRequested);
+        rt.Input.SetKey(Key.Escape, true);
+        rt.Step();
+        Assert.True(rt.QuitRequested);
+    }
 }

@@ -155,6 +155,10 @@ public static class Program
             s.WindowHeight = options.WindowHeight;
             s.FullScreen = options.FullScreen;
 
+            var quit = new SceneObject("Quit key");
+            quit.AddComponent<QuitKey>()._key = Key.Escape;
+            EngineObject.DontDestroyOnLoad(quit);
+
             SceneList.Register(runtime);
             if (options.Scene is { } name) runtime.LoadScene(name);
             else runtime.LoadScene(0);

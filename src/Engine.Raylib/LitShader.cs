@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.RaylibHost;
 
 /// <summary>
-/// The one lit shader of the world: a directional light plus ambient on per-vertex colour times the
+/// The one lit shader of the world: a directional light blended with ambient on per-vertex colour times the
 /// material colour, emission added, optional distance fog. Lighting happens in world space, so the
 /// mirror between our left-handed world and OpenGL's clip space never touches it.
 /// </summary>
@@ -51,9 +51,10 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
-            // The sky lights faces that look up a little more than those that look down.
+            // Faces turned to the sun show the material's own colour, faces turned away the
+            // ambient share of it; the sky lights faces that look up a little more.
             float sky = 0.9 + 0.1 * n.y;
-            vec3 lit = base.rgb * (ambient * sky + lightColor * diffuse);
+            vec3 lit = base.rgb * mix(ambient * sky, lightColor, diffuse);
             vec3 c = mix(lit, base.rgb, unlit) + emission;
             float d = length(fragPosition - viewPos);
             float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
@@ -102,7 +103,7 @@ internal sealed class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.9 + 0.1 * n.y;
-            vec3 lit = base.rgb * (ambient * sky + lightColor * diffuse);
+            vec3 lit = base.rgb * mix(ambient * sky, lightColor, diffuse);
             vec3 c = mix(lit, base.rgb, unlit) + emission;
             float d = length(fragPosition - viewPos);
             float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;

@@ -55,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var light = Engine.Light.Main;
         var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
-        var lightColor = (light?.Color ?? new Color(1f, 0.96f, 0.88f)) * (light?.Intensity ?? 0.55f);
+        var lightColor = (light?.Color ?? new Color(1f, 0.96f, 0.88f)) * (light?.Intensity ?? 1f);
         var ambient = light?.Ambient ?? new Color(0.55f, 0.57f, 0.65f);
         var camPos = cam.Transform.Position;
         _shader.SetFrame(lightDir, lightColor, ambient, camPos, cam.FogColor,
@@ -110,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
     private void AddRendererShadow(MeshRenderer r)
     {
         var b = r.WorldBounds;
-        float ground = 0f;
+        float ground = GroundProbe.Find(new Vector3(b.Center.X, b.Min.Y, b.Center.Z), r.Transform, 0f);
         float h = MathF.Max(0f, b.Min.Y - ground);
         float k = 1f - MathEx.Clamp01(h / 4f);
         if (k <= 0.01f) return;

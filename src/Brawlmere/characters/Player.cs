@@ -153,7 +153,8 @@ public sealed class Player : CharacterBase, IPlayableCharacter
         }
 
         var step = forward * speed * Time.DeltaTime;
-        if (_rigid is not null) _rigid.MovePosition(_rigid.Position + step);
+        // from the transform: it is current even in a frame without a physics step (after a teleport)
+        if (_rigid is not null) _rigid.MovePosition(Transform.Position + step);
         else Transform.Position += step;
 
         if (_target is null && forward != Vector3.Zero)

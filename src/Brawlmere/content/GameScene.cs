@@ -73,6 +73,7 @@ public sealed class GameScene : SceneBuilder
         gm._gaugeList = Array.Empty<UI.Gauge?>();
         gm.timerCount = SELECT_TIME;
         managers.SetActive(true);
+        if (GameOptions.Current.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
     }
 
     private static void Lighting(Transform parent)

@@ -4,20 +4,20 @@ using Engine.UI;
 
 namespace Brawlmere.UI;
 
-/// <summary>Shown after a loss: the confirm button pays 50 and, two seconds later, retries the stage.</summary>
-public sealed class FailPanel : Behaviour
+/// <summary>Shown after a loss: the first press pays 50, bursts coins and, two seconds later, retries the stage.</summary>
+public sealed class FailPanel : FailPanel_Base
 {
     public const float REWARD = 50f;
+    public const int REWARD_ICONS = 5;
     public const float CONFIRM_DELAY = 2f;
 
-    internal Button? BTN_Confirm;
-    internal SceneObject? GO_Obj;
     private TaskHandle? _CoButton;
+    private bool _listening;
 
     public void Init()
     {
-        if (BTN_Confirm is null) return;
-        BTN_Confirm.OnClick -= OnClickRetry;
+        if (BTN_Confirm is null || _listening) return;
+        _listening = true;
         BTN_Confirm.OnClick += OnClickRetry;
     }
 
@@ -26,12 +26,14 @@ public sealed class FailPanel : Behaviour
     private void OnClickRetry()
     {
         if (_CoButton is not null) return;
-        if (GameManager.Instance is { } gm) gm.Money += REWARD;
-        _CoButton = StartTask(Co_Button());
+        var gm = GameManager.Instance;
+        if (gm is not null) gm.Money += REWARD;
+        _CoButton = StartTask(Co_Button(gm?.UI));
     }
 
-    private static IEnumerator Co_Button()
+    private IEnumerator Co_Button(UIManager? ui)
     {
+        ClearPanel.SpawnRewardIcons(ui, BTN_Confirm, REWARD_ICONS);
         float t = 0f;
         while (t <= CONFIRM_DELAY)
         {

@@ -5,28 +5,22 @@ using Engine.UI;
 namespace Brawlmere.UI;
 
 /// <summary>The match HUD: start button, countdown, survivor count, selection and battle groups.</summary>
-public sealed class GamePanel : Behaviour
+public sealed class GamePanel : GamePanel_Base
 {
-    internal Button? BTN_Start;
-    internal SceneObject? GO_Timer;
-    internal SceneObject? GO_Select;
-    internal SceneObject? GO_Battle;
-    internal SceneObject? GO_PanelJoypad;
-    internal SceneObject? GO_BTN_Start;
-    internal Text? TXT_Survivor;
+    public const string SURVIVOR_FORMAT = "{0}";
+
     private Action? _onClickStart;
 
     public void Init(Action onClickStart)
     {
         _onClickStart = onClickStart;
-        if (BTN_Start is not null)
-        {
-            BTN_Start.OnClick -= OnClickStart;
-            BTN_Start.OnClick += OnClickStart;
-        }
+        BindButtons();
     }
 
-    private void OnClickStart() => _onClickStart?.Invoke();
+    public override void OnButtonEvent(Button button)
+    {
+        if (button == BTN_Start && _onClickStart is not null) _onClickStart.Invoke();
+    }
 
     /// <summary>Hides the start button; the stick and the countdown appear once the map selector stops.</summary>
     public void SelectStart()
@@ -50,6 +44,6 @@ public sealed class GamePanel : Behaviour
 
     public void Set_SurvivorText(int count)
     {
-        if (TXT_Survivor is not null) TXT_Survivor.Value = string.Format("{0}", count);
+        if (TXT_Survivor is not null) TXT_Survivor.Value = string.Format(SURVIVOR_FORMAT, count);
     }
 }

@@ -1,20 +1,28 @@
 using System.Collections;
+using System.Numerics;
 using Brawlmere.Character;
 using Engine;
 using Engine.UI;
 
 namespace Brawlmere.UI;
 
-/// <summary>An overhead health bar: shows the new health at once, follows its character a while, then hides.</summary>
+/// <summary>
+/// An overhead health bar: the main bar shows the new health at once, a trailing bar runs down
+/// from the old value, the gauge follows its character a while and hides itself after the last hit.
+/// </summary>
 public sealed class Gauge : BehaviourBase
 {
+    public const string SHOW = "show";
+    public static readonly int ANIM_SHOW = Animator.StringToHash(SHOW);
+
+    internal Animator? _anim;
     internal Image? _fillMain;
     internal Image? _fillSub;
     internal float _fillActionTime = 0.5f;
     internal float _fillActionWaitTime = 2.5f;
+    internal Curve _fillActionCurve = Curve.Linear(0f, 0f, 1f, 1f);
     internal float _traceTime = 3.5f;
-    internal System.Numerics.Vector3 _traceOffset;
-    internal SceneObject? _body;
+    internal Vector3 _traceOffset;
     private Camera? _cam;
     private float _targetFill;
     private float _currFill;
@@ -23,6 +31,9 @@ public sealed class Gauge : BehaviourBase
     private TaskHandle? _coPlay;
 
     public bool IsPlaying => _coPlay is { IsRunning: true };
+    /// <summary>Where the trailing bar is now.</summary>
+    public float CurrentFill => _currFill;
+    public Transform? TraceTarget => _traceTarget;
 
     public void Init() => _cam = Camera.Main;
 
@@ -40,20 +51,20 @@ public sealed class Gauge : BehaviourBase
     {
         if (_fillMain is not null) _fillMain.FillAmount = _targetFill;
         if (_fillSub is not null) _fillSub.FillAmount = _currFill;
-        _body?.SetActive(true);
+        _anim?.SetBool(ANIM_SHOW, true);
         float from = MathEx.Clamp01(_currFill), to = MathEx.Clamp01(_targetFill);
-        float elapsed = 0f;
-        while (elapsed < _fillActionTime)
+        float elapsed = 0f, length = _fillActionTime;
+        while (elapsed < length)
         {
             yield return null;
             elapsed += Time.DeltaTime;
-            _currFill = MathEx.Lerp(from, to, elapsed / _fillActionTime);
+            _currFill = MathEx.Clamp01(MathEx.LerpUnclamped(from, to, _fillActionCurve.Evaluate(elapsed / length)));
             if (_fillSub is not null) _fillSub.FillAmount = _currFill;
         }
         _currFill = to;
         if (_fillSub is not null) _fillSub.FillAmount = to;
         yield return Wait.Seconds(_fillActionWaitTime);
-        _body?.SetActive(false);
+        _anim?.SetBool(ANIM_SHOW, false);
         _coPlay = null;
     }
 
@@ -62,16 +73,19 @@ public sealed class Gauge : BehaviourBase
         _traceTarget = null;
         StopTask(_coPlay);
         _coPlay = null;
-        _body?.SetActive(false);
+        _anim?.SetBool(ANIM_SHOW, false);
+    }
+
+    protected override void Update()
+    {
+        if (_traceTarget is null || _cam is null) return;
+        Transform.Rotation = _cam.Transform.Rotation;
+        if (Time.Now - _traceStartAt > _traceTime) _traceTarget = null;
+        else if (IsAlive(_traceTarget)) Transform.Position = _traceTarget.Position + _traceOffset;
     }
 
     protected override void LateUpdate()
     {
-        if (_traceTarget is not null)
-        {
-            if (Time.Now - _traceStartAt > _traceTime) _traceTarget = null;
-            else Transform.Position = _traceTarget.Position + _traceOffset;
-        }
-        if (_cam is not null) Transform.Rotation = _cam.Transform.Rotation;
+        if (Camera.Main is { } main) Transform.Rotation = main.Transform.Rotation;
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Brawlmere.UI;
 
@@ -7,9 +6,10 @@ namespace Brawlmere.UI;
 public sealed class RankingManager : Behaviour
 {
     public const int SHOWN_PLACES = 3;
+    public const string RANK_FORMAT = "{0}";
 
-    internal SceneObject? _plyaerPanel;
-    internal Text? _playerRank;
+    internal RankingPanel? _plyaerPanel;
+    internal Engine.UI.Text? _playerRank;
     internal RankingPanel?[] _ranks = Array.Empty<RankingPanel?>();
     internal Color _playerColor = Color.White;
     internal Color _enemyColor = Color.White;
@@ -17,19 +17,22 @@ public sealed class RankingManager : Behaviour
     public void Init()
     {
         foreach (var r in _ranks)
-            if (r is not null) Log.Info($"[RankingManager.Init] {r.SceneObject.Name}");
+            if (IsAlive(r)) Log.Info($"[RankingManager.Init] {r.SceneObject.Name}");
     }
 
-    public void UpdateRank(int index, string? name, int playerRank)
+    /// <summary>Place <paramref name="i"/> (0 is first) shows <paramref name="name"/>; <paramref name="playerRank"/> counts from 1.</summary>
+    public void UpdateRank(int i, string? name, int playerRank)
     {
-        if (index < 0 || index >= _ranks.Length || _ranks[index] is not { } slot) return;
+        if (i < 0 || i >= _ranks.Length || !IsAlive(_ranks[i])) return;
+        var slot = _ranks[i]!;
         slot.UpdateRank(name);
+        var mine = _plyaerPanel?.SceneObject;
         if (playerRank > SHOWN_PLACES)
         {
-            if (_plyaerPanel is { ActiveSelf: false }) _plyaerPanel.SetActive(true);
-            if (_playerRank is not null) _playerRank.Value = string.Format("{0}", playerRank);
+            if (mine is { ActiveSelf: false }) mine.SetActive(true);
+            if (_playerRank is not null) _playerRank.Value = string.Format(RANK_FORMAT, playerRank);
         }
-        else if (_plyaerPanel is { ActiveSelf: true }) _plyaerPanel.SetActive(false);
+        else if (mine is { ActiveSelf: true }) mine.SetActive(false);
         if (slot.Image is { } image) image.Color = name == GameManager.PLAYER_RANK_NAME ? _playerColor : _enemyColor;
     }
 }

@@ -1,32 +1,52 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Brawlmere.Character;
 using Engine;
 using Engine.UI;
 
 namespace Brawlmere.UI;
 
-/// <summary>Root of the match's on-screen UI: the money counter and the panels the match reaches.</summary>
+/// <summary>
+/// Root of the match's on-screen UI: the money counter and its flying icons, and the panels the
+/// match reaches. The game manager initialises it once per match.
+/// </summary>
 public sealed class UIManager : Behaviour
 {
+    /// <summary>Seconds a counter animation takes.</summary>
     public const float MONEY_COUNT_TIME = 0.5f;
+    public const string MONEY_FORMAT = "{0:N0}";
 
     private GameManager? _gm;
     internal PanelJoypad? _panelJoypad;
     internal GamePanel? _gamePanel;
     internal ClearPanel? _clearPanel;
     internal FailPanel? _failPanel;
+    internal StatusPanel? _statusPanel;
     internal RankingManager? _rankManager;
+    internal SceneObject? _startPanel;
+    internal SceneObject? _panelTimer;
     internal Text? _moneyText;
     private float _preMoney;
+    internal SceneObject? _money;
+    internal RectTransform? _des;
+    internal SceneObject? _moneyButton;
 
     public PanelJoypad? PanelJoypad => _panelJoypad;
     public GamePanel? GamePanel => _gamePanel;
     public ClearPanel? ClearPanel => _clearPanel;
     public FailPanel? FailPanel => _failPanel;
+    public StatusPanel? StatusPanel => _statusPanel;
     public RankingManager? RankingManager => _rankManager;
+    /// <summary>The template of the icon that flies from a pick-up to the counter.</summary>
+    public SceneObject? Money => _money;
+    /// <summary>Where the flying icons land: the counter.</summary>
+    public RectTransform? Des => _des;
 
     public void Init(IPlayableCharacter? playableCharacter)
     {
+        // The virtual screen is always 720 x 1280; the window keeps the size the player chose
+        // rather than being forced to full screen at every match.
         _gm = GameManager.Instance;
         if (_panelJoypad is not null)
         {
@@ -37,6 +57,7 @@ public sealed class UIManager : Behaviour
         if (_gm is not null) _gamePanel?.Init(_gm.OnButtonClickStart);
         _clearPanel?.Init(OnButtonClickConfirm);
         _failPanel?.Init();
+        _statusPanel?.Init();
         _rankManager?.Init();
         _preMoney = _gm?.Money ?? 0f;
     }
@@ -44,12 +65,15 @@ public sealed class UIManager : Behaviour
     /// <summary>Counts the money label towards <paramref name="money"/> over half a second.</summary>
     public void UpdateMoneyText(float money)
     {
+        // A counter that is not on screen has nothing to animate; the next call catches up.
         if (!SceneObject.ActiveInHierarchy) return;
         StartTask(Co_MoneyText(money));
     }
 
     private IEnumerator Co_MoneyText(float money)
     {
+        // Runs alongside earlier animations: the latest one writes last each frame and so wins.
+        // The start is read live; it only moves when an animation ends.
         float t = 0f;
         float amount = _preMoney;
         while (t <= MONEY_COUNT_TIME)
@@ -65,13 +89,45 @@ public sealed class UIManager : Behaviour
 
     private void ShowMoney(float amount)
     {
-        if (_moneyText is not null) _moneyText.Value = string.Format("{0:N0}", MathF.Truncate(amount));
+        if (_moneyText is not null) _moneyText.Value = FormatMoney(amount);
     }
 
-    /// <summary>The clear panel's confirmation: one stage up, next match.</summary>
+    /// <summary>The counter's text: whole units with digit grouping ("1,234").</summary>
+    public static string FormatMoney(float amount) =>
+        string.Format(CultureInfo.InvariantCulture, MONEY_FORMAT, MathF.Truncate(amount));
+
+    /// <summary>One money icon flies from the middle of the screen into the counter.</summary>
+    public void MoveMoney()
+    {
+        if (_money is null) return;
+        Instantiate(_money, Transform);
+    }
+
+    /// <summary>A reward icon appears at <paramref name="spawnPosition"/> (world position).</summary>
+    public void ButtonMoney(Vector3 spawnPosition)
+    {
+        if (_moneyButton is null) return;
+        Instantiate(_moneyButton, Transform, spawnPosition, FacingRotation());
+    }
+
+    /// <summary>The main camera's rotation; on a screen canvas, facing the viewer is no rotation at all.</summary>
+    private Quaternion FacingRotation()
+    {
+        var canvas = GetComponentInParent<Canvas>()?.RootCanvas;
+        if (canvas is null || canvas.RenderMode == RenderMode.ScreenSpaceOverlay) return Quaternion.Identity;
+        return Camera.Main?.Transform.Rotation ?? Quaternion.Identity;
+    }
+
+    /// <summary>The clear panel's confirmation: one stage up (at most 5), next match.</summary>
     public void OnButtonClickConfirm()
     {
         if (_gm is not null) _gm.Stage += 1;
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }
+
+    public void JoypadActive(bool active) => _panelJoypad?.SceneObject.SetActive(active);
+
+    public void OnStartBotton() => _startPanel?.SetActive(false);
+
+    public void OnStartTimer() => _panelTimer?.SetActive(true);
 }

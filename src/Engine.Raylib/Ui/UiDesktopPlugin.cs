@@ -10,17 +10,12 @@ public sealed class UiDesktopPlugin : IDesktopPlugin
         runtime.GetSystem<UiSystem>().FontMetrics = new RaylibFontMetrics();
         runtime.Resources.AddLoader<Engine.Texture2D>(UiTextures.LoadFile, ".png");
         runtime.Resources.AddLoader<Sprite>(p => UiTextures.LoadFile(p) is { } t ? Sprite.Create(t) : null, ".png");
-        // world canvases (labels, boards, floor gauges) are seen through the main camera
-        UiProjection.WorldToScreen = w => Camera.Main is { } cam ? cam.WorldToScreenPoint(w) : new System.Numerics.Vector3(0f, 0f, -1f);
-        UiProjection.CameraPosition = () => Camera.Main?.Transform.Position ?? System.Numerics.Vector3.Zero;
     }
 
     public void Frame(Runtime runtime) { }
 
     public void Stop()
     {
-        UiProjection.WorldToScreen = null;
-        UiProjection.CameraPosition = null;
         UiTextures.UnloadAll();
         UiFonts.UnloadAll();
     }

@@ -10,6 +10,7 @@ namespace Engine.RaylibHost.Ui;
 internal sealed class UiDraw
 {
     private readonly UiMesh _mesh = new();
+    private Vector2[] _win = new Vector2[64];
     private readonly List<(int X, int Y, int W, int H)> _clip = new();
     private ViewportInfo _vp;
     private float _virtualHeight;
@@ -111,14 +112,28 @@ internal sealed class UiDraw
 
         var m = g.Transform.LocalToWorldMatrix;
         var verts = _mesh.Vertices;
-        Span<Vector2> win = verts.Count <= 512 ? stackalloc Vector2[verts.Count] : new Vector2[verts.Count];
+        if (_win.Length < verts.Count) _win = new Vector2[Math.Max(verts.Count, _win.Length * 2)];
+        var win = _win;
         for (int i = 0; i < verts.Count; i++)
             if (!ToWindow(Vector3.Transform(new Vector3(verts[i].Position, 0f), m), out win[i])) return;
 
-        Rlgl.CheckRenderBatchLimit(_mesh.Indices.Count);
+        // Triangles go out as quads with the last corner repeated: a change of draw mode would make
+        // Raylib's batch drop the bound texture, and text is drawn as quads too.
+        var indices = _mesh.Indices;
+        Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        foreach (int idx in _mesh.Indices)
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            Emit(indices[i]);
+            Emit(indices[i + 1]);
+            Emit(indices[i + 2]);
+            Emit(indices[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Emit(int idx)
         {
             var v = verts[idx];
             var c = ToRl(v.Color * mul);
@@ -127,8 +142,6 @@ internal sealed class UiDraw
             Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(win[idx].X, win[idx].Y);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void DrawText(Text text)

@@ -51,7 +51,7 @@ public sealed class PrefsStore
                 File.Copy(path, bad, overwrite: true);
                 File.Delete(path);
             }
-            catch (IOException) { }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { }
             Log.Error($"[Prefs.Load] The preference store could not be read ({e.Message}); it was kept as {Path.GetFileName(bad)} and replaced by an empty one.");
         }
     }
@@ -68,7 +68,16 @@ public sealed class PrefsStore
         _values.TryGetValue(key, out var v) && v.Kind == 's' ? v.Value : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, 'i', value.ToString(CultureInfo.InvariantCulture));
-    public void SetFloat(string key, float value) => Set(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity; storing one would make every later save fail.
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"[Prefs.SetFloat] '{key}' was not set to {value.ToString(CultureInfo.InvariantCulture)}: only finite numbers can be stored.");
+            return;
+        }
+        Set(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
+    }
     public void SetString(string key, string value) => Set(key, 's', value ?? "");
 
     public void DeleteKey(string key)

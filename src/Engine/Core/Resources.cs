@@ -16,6 +16,7 @@ public sealed class ResourceStore
         _contentRoot = contentRoot;
         AddLoader<string>(p => File.ReadAllText(p), ".txt", ".json", ".csv", ".xml");
         AddLoader<byte[]>(p => File.ReadAllBytes(p), "");
+        AddLoader<AudioClip>(p => AudioClip.FromFile(p), ".wav", ".ogg");
     }
 
     public string ContentRoot => _contentRoot;

@@ -10,12 +10,16 @@ public sealed class BlobShadow : Behaviour
     internal float _opacity = 0.45f;
     internal float _groundHeight;
     internal float _fadeHeight = 4f;
+    internal bool _followGround = true;
 
     public float Radius { get => _radius; set => _radius = MathF.Max(0f, value); }
     public float Opacity { get => _opacity; set => _opacity = MathEx.Clamp01(value); }
 
-    /// <summary>Height of the ground the shadow lies on.</summary>
+    /// <summary>Height of the ground the shadow lies on where no static collider is found below the object.</summary>
     public float GroundHeight { get => _groundHeight; set => _groundHeight = value; }
+
+    /// <summary>Lays the disc on the nearest static collider below the object (floors, boxes, ramps).</summary>
+    public bool FollowGround { get => _followGround; set => _followGround = value; }
 
     /// <summary>Above this height over the ground the shadow is gone.</summary>
     public float FadeHeight { get => _fadeHeight; set => _fadeHeight = MathF.Max(0.01f, value); }
@@ -24,9 +28,10 @@ public sealed class BlobShadow : Behaviour
     public bool TryGetDisc(out System.Numerics.Vector3 centre, out float radius, out float opacity)
     {
         var p = Transform.Position;
-        float h = MathF.Max(0f, p.Y - _groundHeight);
+        float ground = _followGround ? GroundProbe.Find(p, Transform, _groundHeight) : _groundHeight;
+        float h = MathF.Max(0f, p.Y - ground);
         float k = 1f - MathEx.Clamp01(h / _fadeHeight);
-        centre = new System.Numerics.Vector3(p.X, _groundHeight, p.Z);
+        centre = new System.Numerics.Vector3(p.X, ground, p.Z);
         radius = _radius * (0.6f + 0.4f * k);
         opacity = _opacity * k;
         return opacity > 0.005f && radius > 0f;

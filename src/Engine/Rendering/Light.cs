@@ -2,12 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// The sun: one directional light shining along its transform's forward, plus the ambient light
-/// that fills the shadowed sides. The first enabled light is used.
+/// that fills the shadowed sides. A face turned straight at the sun shows its colour times
+/// <see cref="Color"/> x <see cref="Intensity"/>; a face turned away shows it times <see cref="Ambient"/>.
+/// The first enabled light is used.
 /// </summary>
 public sealed class Light : Behaviour
 {
     internal Color _color = new(1f, 0.96f, 0.88f);
-    internal float _intensity = 0.55f;
+    internal float _intensity = 1f;
     internal Color _ambient = new(0.55f, 0.57f, 0.65f);
 
     public static Light? Main

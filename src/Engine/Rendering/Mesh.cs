@@ -101,7 +101,7 @@ public sealed class Mesh
     public static Mesh Create(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => PrimitiveMeshes.Box(Vector3.One),
-        PrimitiveType.Sphere => PrimitiveMeshes.Sphere(0.5f, 14, 9),
+        PrimitiveType.Sphere => PrimitiveMeshes.Sphere(0.5f, 14, 10),
         PrimitiveType.Cylinder => PrimitiveMeshes.Cylinder(0.5f, 2f, 14),
         PrimitiveType.Capsule => PrimitiveMeshes.Capsule(0.5f, 2f, 14, 4),
         PrimitiveType.Plane => PrimitiveMeshes.Plane(1f, 1f),

@@ -151,13 +151,10 @@ public sealed class Image : Graphic
         float start = (_fillOrigin & 3) switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
         float sweep = f * 360f;
         float dir = _fillClockwise ? -1f : 1f;
-        // The fan runs along the rectangle's outline: the start ray, every corner passed, the end ray.
+        // The fan runs along the outline of the unit square, then stretches to the rectangle, so the
+        // share of area is the fill amount whatever the aspect: the start ray, every corner passed, the end ray.
         var angles = new List<float> { 0f };
-        Span<float> corners = stackalloc float[4];
-        corners[0] = MathF.Atan2(hh, hw) * MathEx.Rad2Deg;
-        corners[1] = 180f - corners[0];
-        corners[2] = 180f + corners[0];
-        corners[3] = 360f - corners[0];
+        Span<float> corners = stackalloc float[] { 45f, 135f, 225f, 315f };
         var passed = new List<float>();
         foreach (var ca in corners)
         {
@@ -175,9 +172,9 @@ public sealed class Image : Graphic
         {
             float a = (start + dir * rel) * MathEx.Deg2Rad;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            float tx = MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue;
-            float ty = MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue;
-            var p = c + d * MathF.Min(tx, ty);
+            float tx = MathF.Abs(d.X) > 1e-6f ? 1f / MathF.Abs(d.X) : float.MaxValue;
+            float ty = MathF.Abs(d.Y) > 1e-6f ? 1f / MathF.Abs(d.Y) : float.MaxValue;
+            var p = c + d * MathF.Min(tx, ty) * new Vector2(hw, hh);
             int idx = mesh.AddVertex(p, Uv(p), _color);
             if (prev >= 0) mesh.AddTriangle(centre, prev, idx);
             prev = idx;

@@ -127,8 +127,9 @@ internal sealed class MatchFixture : IDisposable
             return p;
         }).ToArray();
         ranking._ranks = Ranks;
-        PlayerRankPanel = new SceneObject("PlayerRank", ranking.Transform);
-        ranking._plyaerPanel = PlayerRankPanel;
+        var playerPanel = Add<RankingPanel>(ranking.SceneObject, "PlayerRank");
+        PlayerRankPanel = playerPanel.SceneObject;
+        ranking._plyaerPanel = playerPanel;
         ranking._playerRank = Add<Text>(PlayerRankPanel, "Rank");
         ranking._playerColor = Color.Yellow;
         ranking._enemyColor = Color.Gray;

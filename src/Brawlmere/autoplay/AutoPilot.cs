@@ -1,0 +1,196 @@
+using System.Numerics;
+using Brawlmere.Character;
+using Engine;
+
+namespace Brawlmere;
+
+/// <summary>
+/// Plays the player as a simple person would, through the same calls as the stick: presses start,
+/// walks onto purchase zones it can afford, then onto the teleport zone; in the battle it keeps
+/// inside the field and closes in on the nearest opponent; it presses the end panels' button.
+/// </summary>
+public sealed class AutoPilot : Behaviour
+{
+    /// <summary>Stick offset the pilot holds, in the stick's UI units (its pad radius).</summary>
+    public const float STICK = 60f;
+    /// <summary>Closer than this to a point counts as standing on it.</summary>
+    public const float ARRIVE = 0.6f;
+    /// <summary>Fraction of the reach the pilot closes to before it stands and fights.</summary>
+    public const float REACH_FRACTION = 0.7f;
+    /// <summary>Distance kept from the field's edge.</summary>
+    public const float FIELD_MARGIN = 4f;
+    /// <summary>Seconds the pilot waits on the start button and on an end panel, like a person reading it.</summary>
+    public const float PRESS_DELAY = 1f;
+
+    internal GameOptions? _options;
+    private GameManager? _gm;
+    private readonly HashSet<EquipType> _bought = new();
+    private PurchaseGauge? _zone;
+    private bool _steering;
+    private bool _started;
+    private bool _reported;
+    private float _stateSince;
+    private GameState _lastState = GameState.None;
+    private float _battleStart;
+    private float _battleEnd;
+    private float _moneyBefore = float.NaN;
+    private int _stage;
+
+    protected override void Update()
+    {
+        _gm ??= GameManager.Instance;
+        var gm = _gm;
+        var player = gm?.Player;
+        if (gm is null || player is null) return;
+        var state = gm.CurrentState;
+        if (state != _lastState)
+        {
+            _lastState = state;
+            _stateSince = Time.Now;
+            if (state == GameState.Battle_Playing) _battleStart = Time.Now;
+            if (state is GameState.Battle_Clear or GameState.Battle_Fail) _battleEnd = Time.Now;
+        }
+        if (float.IsNaN(_moneyBefore)) { _moneyBefore = gm.Money; _stage = gm.Stage; }
+
+        switch (state)
+        {
+            case GameState.Select_Ready:
+                if (!_started && Time.Now - _stateSince >= PRESS_DELAY)
+                {
+                    _started = true;
+                    gm.UI?.GamePanel?.BTN_Start?.InvokeClick();
+                }
+                break;
+            case GameState.Select_Playing:
+                Shop(gm, player);
+                break;
+            case GameState.Battle_Playing:
+                Fight(gm, player);
+                break;
+            case GameState.Battle_Clear:
+            case GameState.Battle_Fail:
+                Release(player);
+                PressEndButton(gm, player, state);
+                break;
+            default:
+                Release(player);
+                break;
+        }
+    }
+
+    private void Shop(GameManager gm, Player player)
+    {
+        float money = gm.Money;
+        if (_zone is not null && (_zone.Price > money || _bought.Contains(_zone.EquipType))) _zone = null;
+        if (_zone is null)
+        {
+            // the dearest piece it can afford of a kind it still lacks
+            PurchaseGauge? best = null;
+            foreach (var z in gm.SelectMapInfo?.PurchaseGauges ?? Array.Empty<PurchaseGauge>())
+            {
+                if (z is null || _bought.Contains(z.EquipType) || z.Price > money) continue;
+                if (best is null || z.Price > best.Price) best = z;
+            }
+            _zone = best;
+        }
+        if (_zone is not null)
+        {
+            if (Flat(_zone.Transform.Position - player.Transform.Position).Length() < ARRIVE)
+            {
+                Release(player);
+                if (Worn(player, _zone.EquipType)) { _bought.Add(_zone.EquipType); _zone = null; }
+            }
+            else Steer(player, _zone.Transform.Position);
+            return;
+        }
+        var teleport = Runtime.Current.FindFirst<TeleportGauge>();
+        if (teleport is null) { Release(player); return; }
+        if (Flat(teleport.Transform.Position - player.Transform.Position).Length() < ARRIVE) Release(player);
+        else Steer(player, teleport.Transform.Position);
+    }
+
+    private bool Worn(Player player, EquipType type) => type switch
+    {
+        EquipType.Weapon => player.CurrentWeapon is not null,
+        EquipType.Helmet => player.CurrentHelmet is not null,
+        _ => player.CurrentVest is not null,
+    };
+
+    private void Fight(GameManager gm, Player player)
+    {
+        if (player.IsDie) { Release(player); return; }
+        var field = gm.MapManager?.CurrentMap?.MagneticField;
+        if (EngineObject.IsAlive(field))
+        {
+            var centre = field.Transform.Position;
+            float radius = field.Transform.LocalScale.X;
+            if (Flat(player.Transform.Position - centre).Length() > radius - FIELD_MARGIN)
+            {
+                Steer(player, centre);
+                return;
+            }
+        }
+        var target = player.Target ?? Nearest(gm, player);
+        if (target is null) { Release(player); return; }
+        float d = Flat(target.Transform.Position - player.Transform.Position).Length();
+        if (d <= player.AttackRange * REACH_FRACTION) Release(player);
+        else Steer(player, target.Transform.Position);
+    }
+
+    private static CharacterBase? Nearest(GameManager gm, Player player)
+    {
+        CharacterBase? best = null;
+        float bestD = float.MaxValue;
+        foreach (var e in gm.Enemies)
+        {
+            if (!EngineObject.IsAlive(e) || e.IsDie || !e.SceneObject.ActiveInHierarchy) continue;
+            float d = Vector3.DistanceSquared(e.Transform.Position, player.Transform.Position);
+            if (d < bestD) { bestD = d; best = e; }
+        }
+        return best;
+    }
+
+    private void PressEndButton(GameManager gm, Player player, GameState state)
+    {
+        if (_reported) return;
+        var button = state == GameState.Battle_Clear ? gm.UI?.ClearPanel?.BTN_Confirm : gm.UI?.FailPanel?.BTN_Confirm;
+        if (button is null || !button.SceneObject.ActiveInHierarchy || Time.Now - _stateSince < PRESS_DELAY) return;
+        _reported = true;
+        var options = _options ?? GameOptions.Current;
+        var session = AutoPilotSession.Get();
+        string reason = state == GameState.Battle_Clear ? "lastBot" : player.IsDie ? "playerDied" : "timeUp";
+        int level = player.Level;
+        button.InvokeClick();
+        var report = new MatchReport(
+            session.Finished + 1, Rng.CurrentSeed, _stage, ((MapTheme)(gm.MapManager?.Theme ?? 0)).ToString(),
+            gm.Enemies.Count, state == GameState.Battle_Clear ? "clear" : "fail", reason,
+            _battleEnd - _battleStart, _moneyBefore, gm.Money, level);
+        session.Finish(report, options);
+    }
+
+    /// <summary>Holds the stick towards a world point, as seen from the camera.</summary>
+    private void Steer(Player player, Vector3 goal)
+    {
+        var dir = Flat(goal - player.Transform.Position);
+        if (dir.LengthSquared() < 1e-6f) { Release(player); return; }
+        float yaw = _gm?.CameraObj?.Transform.EulerAngles.Y ?? 0f;
+        var local = Vector3.Transform(Vector3.Normalize(dir), MathEx.Euler(0f, -yaw, 0f));
+        float x = local.X * STICK, y = local.Z * STICK;
+        if (!_steering)
+        {
+            _steering = true;
+            player.BeginControl();
+        }
+        player.UpdateMoveFactor(MathF.Atan2(x, y), x, y);
+    }
+
+    private void Release(Player player)
+    {
+        if (!_steering) return;
+        _steering = false;
+        player.FinishMoveFactor();
+        player.FinishControl();
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

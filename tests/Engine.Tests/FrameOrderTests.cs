@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Engine.Tests;
+
+public class FrameOrderTests
+{
+    private sealed class FullProbe : Probe
+    {
+        public bool DestroySelfInUpdate;
+
+        protected override void Start()
+        {
+            base.Start();
+            StartTask(EveryFrame());
+            StartTask(AtEndOfFrame());
+        }
+
+        protected override void Update()
+        {
+            base.Update();
+            if (DestroySelfInUpdate) Destroy(SceneObject);
+        }
+
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+                Note("Task");
+            }
+        }
+
+        private IEnumerator AtEndOfFrame()
+        {
+            while (true)
+            {
+                yield return Wait.EndOfFrame;
+                Note("EndOfFrame");
+            }
+        }
+    }
+
+    [Fact]
+    public void OneFrameRunsTheCallPointsInTheDocumentedOrder()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        FullProbe? p = null;
+        w.Rt.RegisterScene(new DelegateScene("S", _ =>
+        {
+            p = new SceneObject("o").AddComponent<FullProbe>();
+            p.Trace = trace;
+        }));
+        w.Rt.LoadScene("S");
+
+        // Frame 1: 1/60 s is less than one physics step of 0.02 s, so no FixedUpdate yet.
+        w.Rt.Step();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.OnGui", "p.EndOfFrame" }, trace);
+
+        // Frame 2: the accumulated 1/30 s holds one physics step; the object asks to go in Update.
+        trace.Clear();
+        p!.DestroySelfInUpdate = true;
+        w.Rt.Step();
+        Assert.Equal(new[] { "p.FixedUpdate", "p.Update", "p.Task", "p.LateUpdate", "p.OnGui", "p.EndOfFrame", "p.OnDisable", "p.OnDestroy" }, trace);
+        Assert.False(EngineObject.IsAlive(p));
+
+        trace.Clear();
+        w.Rt.Step(3);
+        Assert.Empty(trace);
+    }
+
+    [Fact]
+    public void PhysicsStepsFollowTheAccumulatedTime()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        new SceneObject("o").AddComponent<Probe>().Trace = trace;
+        w.Rt.Step(60); // one second: 50 steps of 0.02 s
+        Assert.Equal(50, trace.Count(t => t == "p.FixedUpdate"));
+        Assert.Equal(60, trace.Count(t => t == "p.Update"));
+    }
+
+    [Fact]
+    public void AwakeWaitsForAnInactiveObjectToBecomeActive()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child", parent.Transform);
+        var p = child.AddComponent<Probe>();
+        p.Trace = trace;
+        w.Rt.Step();
+        Assert.Empty(trace);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, trace);
+        w.Rt.Step();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.OnGui" }, trace);
+    }
+
+    [Fact]
+    public void DisablingStopsTheCallsAndStartWaitsForTheFirstEnabledFrame()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        var p = new SceneObject("o").AddComponent<Probe>();
+        p.Trace = trace;
+        p.Enabled = false;
+        w.Rt.Step(2);
+        Assert.Equal(new[] { "p.OnDisable" }, trace); // woke before the trace was attached
+
+        trace.Clear();
+        p.Enabled = true;
+        w.Rt.Step();
+        // This frame has a physics step, but FixedUpdate waits for Start like every other call.
+        Assert.Equal(new[] { "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.OnGui" }, trace);
+    }
+
+    private sealed class Thrower : Probe
+    {
+        protected override void Update()
+        {
+            base.Update();
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void AnExceptionInACallPointIsLoggedAndTheFrameGoesOn()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        var a = new SceneObject("a").AddComponent<Thrower>();
+        a.Trace = trace;
+        a._tag = "a";
+        var b = new SceneObject("b").AddComponent<Probe>();
+        b.Trace = trace;
+        b._tag = "b";
+        w.Rt.Step();
+        Assert.Contains("a.LateUpdate", trace);
+        Assert.Contains("b.Update", trace);
+        var line = Assert.Single(w.Lines, l => l.Type == LogType.Exception);
+        Assert.Contains("boom", line.Text);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Engine.Tests;
+
+public class LogTests
+{
+    [Fact]
+    public void TheFilterDropsLowerLevelsBeforeAnyoneHearsThem()
+    {
+        using var w = new TestWorld();
+        Log.Filter = LogType.Warning;
+        Log.Info("quiet");
+        Log.Warning("careful");
+        Log.Error("[X.Y] broken");
+        Assert.Equal(new[] { ("careful", LogType.Warning), ("[X.Y] broken", LogType.Error) }, w.Lines.Select(l => (l.Text, l.Type)));
+        Assert.DoesNotContain("quiet", File.ReadAllText(Path.Combine(w.Rt.DataPath, "log.txt")));
+    }
+
+    [Fact]
+    public void MessagesCarryTextStackTraceAndType()
+    {
+        using var w = new TestWorld();
+        Log.Info("hello");
+        Log.Error("[A.B] failed");
+        try { throw new InvalidOperationException("thrown here"); }
+        catch (InvalidOperationException e) { Log.Exception(e); }
+
+        Assert.Equal(3, w.Lines.Count);
+        Assert.Equal(("hello", LogType.Info), (w.Lines[0].Text, w.Lines[0].Type));
+        Assert.Equal(LogType.Error, w.Lines[1].Type);
+        Assert.Contains(nameof(MessagesCarryTextStackTraceAndType), w.Lines[1].Stack);
+        Assert.Equal(LogType.Exception, w.Lines[2].Type);
+        Assert.Contains("thrown here", w.Lines[2].Text);
+        Assert.Contains(nameof(MessagesCarryTextStackTraceAndType), w.Lines[2].Stack);
+
+        var file = File.ReadAllText(Path.Combine(w.Rt.DataPath, "log.txt"));
+        Assert.Contains("[info] hello", file);
+        Assert.Contains("[error] [A.B] failed", file);
+    }
+
+    [Fact]
+    public void AHandlerThatLogsDoesNotLoopAndAFailingHandlerDoesNotBreakLogging()
+    {
+        using var w = new TestWorld();
+        int heard = 0;
+        Log.MessageReceived += (_, _, _) => { heard++; Log.Info("echo"); };
+        Log.MessageReceived += (_, _, _) => throw new InvalidOperationException("bad handler");
+        Log.Info("one");
+        Log.Info("two");
+        Assert.Equal(2, heard);
+    }
+}

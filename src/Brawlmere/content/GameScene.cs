@@ -83,7 +83,7 @@ public sealed class GameScene : SceneBuilder
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
         // up-facing surfaces sit just under full brightness, so pale floors keep their pattern
-        light.Intensity = 0.8f;
-        light.Ambient = new Color(0.42f, 0.45f, 0.52f);
+        light.Intensity = 0.95f;
+        light.Ambient = new Color(0.5f, 0.52f, 0.58f);
     }
 }

@@ -67,6 +67,14 @@ internal static class GameArena
         GameKit.Cylinder("Ring", pad.Transform, new Vector3(0f, 0.08f, 0f), 1.2f, 0.04f, GamePalette.Pedestal, solid: false);
         info._teleportPos = pad;
 
+        // the bots walk the hall and the alcove; on an object of its own, since a surface never bakes
+        // its own children's colliders out, and the walls, pots and pedestals must be
+        var nav = GameKit.Group("NavSurface", tr).AddComponent<NavSurface>();
+        nav.CellSize = 0.5f;
+        nav.BoundsCenter = new Vector3(0f, 1f, (NEAR_Z + FAR_Z + 8f) * 0.5f);
+        nav.BoundsSize = new Vector3(HALF_WIDTH * 2f, 2f, FAR_Z + 8f - NEAR_Z);
+        nav.LayerMask = 1 << GameLayers.OBSTACLE;
+
         var (board, themeText) = Board(tr);
         return new Result(info, playerStart, doors, themeText, board, teleport);
     }

@@ -144,8 +144,7 @@ public abstract class CharacterBase : BehaviourBase
         {
             var obj = Instantiate(_damageText, _canvas.Transform);
             if (_hudPos is not null) obj.Transform.Position = _hudPos.Position;
-            // The number itself is started by the damage label once it exists in the match UI.
-            _ = obj;
+            obj.GetComponent<DamageText>()?.Init(damage);
         }
         float prev = _currentHp;
         _currentHp -= IsInvincibility ? 0f : damage;

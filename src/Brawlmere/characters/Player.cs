@@ -185,6 +185,7 @@ public sealed class Player : CharacterBase, IPlayableCharacter
             if (_gm is not null)
             {
                 _gm.Money += MONEY_PICKUP;
+                _gm.UI?.MoveMoney();
             }
         }
     }

@@ -87,10 +87,12 @@ internal static class GameArena
         beam.GetComponent<MeshRenderer>()!.CastShadow = false;
         info._teleportPos = pad;
 
-        var nav = root.AddComponent<NavSurface>();
-        nav.CellSize = 0.25f;
-        nav.BoundsCenter = new Vector3(0f, 1f, (NEAR_Z + FAR_Z + ALCOVE_DEPTH) * 0.5f);
-        nav.BoundsSize = new Vector3(HALF_WIDTH * 2f, 4f, FAR_Z + ALCOVE_DEPTH - NEAR_Z);
+        // the bots walk the hall and the alcove; on an object of its own, since a surface never bakes
+        // its own children's colliders out, and the walls, pots and pedestals must be
+        var nav = GameKit.Group("NavSurface", tr).AddComponent<NavSurface>();
+        nav.CellSize = 0.5f;
+        nav.BoundsCenter = new Vector3(0f, 1f, (NEAR_Z + FAR_Z + ALCOVE_DEPTH + 1f) * 0.5f);
+        nav.BoundsSize = new Vector3(HALF_WIDTH * 2f, 2f, FAR_Z + ALCOVE_DEPTH + 1f - NEAR_Z);
         nav.LayerMask = 1 << GameLayers.OBSTACLE;
         return new Result(info, playerStart, doors, teleport, tr);
     }

@@ -74,10 +74,12 @@ internal sealed class GameMapBase
         }
         Info._moveTargets = targets.ToArray();
 
-        var nav = root.AddComponent<NavSurface>();
+        // on an object of its own: a surface never bakes its own children's colliders out; the floor is
+        // the bottom of the bounds, so they start at the ground
+        var nav = GameKit.Group("NavSurface", Root).AddComponent<NavSurface>();
         nav.CellSize = 0.5f;
         nav.BoundsCenter = new Vector3(0f, 1f, 0f);
-        nav.BoundsSize = new Vector3(HALF_SIZE * 2f, 6f, HALF_SIZE * 2f);
+        nav.BoundsSize = new Vector3(HALF_SIZE * 2f, 2f, HALF_SIZE * 2f);
         nav.LayerMask = 1 << GameLayers.OBSTACLE;
 
         Info._magneticField = Field(Root);

@@ -55,7 +55,7 @@ public sealed class GameScene : SceneBuilder
         var player = GameCharacters.Player(arena.PlayerStart.Transform);
         var enemyTemplate = GameCharacters.EnemyTemplate();
         var rig = GameCameraRig.Build(player.Transform);
-        var hud = GameHud.Build();
+        var hud = MatchUiLayout.Build(player, enemyTemplate, arena.Info);
 
         // the manager wakes last, after everything it initialises
         var gm = managers.AddComponent<GameManager>();
@@ -70,7 +70,7 @@ public sealed class GameScene : SceneBuilder
         gm._mapManager = maps;
         gm._mapSelecterAnim = selector.Animator;
         gm._timerText = hud.Timer;
-        gm._gaugeList = Array.Empty<UI.Gauge?>();
+        gm._gaugeList = hud.Gauges;
         gm.timerCount = SELECT_TIME;
         managers.SetActive(true);
         if (GameOptions.Current.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();

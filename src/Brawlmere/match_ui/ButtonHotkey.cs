@@ -1,0 +1,18 @@
+using Engine;
+using Engine.UI;
+
+namespace Brawlmere.UI;
+
+/// <summary>Presses its button from the keyboard (Enter, Space) or a gamepad (South, Start) while the button is on screen.</summary>
+public sealed class ButtonHotkey : Behaviour
+{
+    internal Button? _button;
+
+    protected override void Update()
+    {
+        if (_button is null || !_button.IsActiveAndEnabled || !_button.IsInteractable()) return;
+        bool pressed = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)
+            || Input.GetButtonDown(GamepadButton.South) || Input.GetButtonDown(GamepadButton.Start);
+        if (pressed) _button.InvokeClick();
+    }
+}

@@ -1,0 +1,60 @@
+using Brawlmere.Content;
+using Brawlmere.UI;
+using Engine;
+using Engine.UI;
+
+namespace Brawlmere.Tests.MatchUi;
+
+/// <summary>The real game scene's screen, from the start button through a win to the next stage.</summary>
+public class MatchScreenTests
+{
+    [Fact]
+    public void AWonMatchShowsTheClearPanelPaysOnceAndReloadsIntoTheNextStage()
+    {
+        GameOptions.Current = new GameOptions { Headless = true };
+        using var rt = new Runtime(RuntimeOptions.ForTests(3));
+        foreach (var s in SceneList.Scenes()) rt.RegisterScene(s);
+        rt.LoadScene(GameScene.NAME);
+        rt.Step();
+        var gm = GameManager.Instance!;
+        var ui = gm.UI!;
+        Assert.Equal(3, gm.Stage);
+        Assert.True(ui.GamePanel!.GO_BTN_Start!.ActiveInHierarchy);
+        Assert.Equal(MatchUiWorld.GAUGE_POOL, rt.FindAll<Gauge>().Count);
+        // every purchase zone has its ring and its price on the floor
+        Assert.All(gm.SelectMapInfo!.PurchaseGauges, z => Assert.NotNull(z.fill));
+
+        rt.StepUntil(() => gm.CurrentState == GameState.Select_Ready, 10);
+        ui.GamePanel.BTN_Start!.InvokeClick();
+        Assert.True(rt.StepUntil(() => gm.CurrentState == GameState.Select_Playing, 60 * 6));
+        Assert.True(ui.GamePanel.GO_Timer!.ActiveSelf);
+        Assert.True(ui.RankingManager!.SceneObject.ActiveSelf);
+        gm.Fsm!.ChangeState(GameState.Battle_Init);
+        Assert.True(rt.StepUntil(() => gm.CurrentState == GameState.Battle_Playing, 10));
+        Assert.True(ui.GamePanel.GO_Battle!.ActiveSelf);
+        Assert.False(ui.GamePanel.GO_Select!.ActiveSelf);
+
+        foreach (var e in gm.Enemies) e.Hit(gm.Player!.Transform, 100000f);
+        rt.Step();
+        Assert.Equal(GameState.Battle_Clear, gm.CurrentState);
+        Assert.True(rt.StepUntil(() => ui.ClearPanel!.GO_Obj!.ActiveSelf, 60 * 3));
+        float before = Prefs.GetFloat(GameManager.KEY_MONEY);
+
+        int loads = 0;
+        rt.SceneLoaded += _ => loads++;
+        var confirm = ui.ClearPanel!.BTN_Confirm!;
+        confirm.InvokeClick();
+        rt.Step();
+        confirm.InvokeClick();
+        Assert.Equal(before + ClearPanel.REWARD, Prefs.GetFloat(GameManager.KEY_MONEY));
+        Assert.Equal(ClearPanel.REWARD_ICONS, rt.FindAll<RewardCoin>().Count);
+        rt.StepSeconds(1.8f);
+        Assert.Equal(0, loads);
+        rt.StepSeconds(0.4f);
+        Assert.Equal(1, loads);
+        Assert.NotSame(gm, GameManager.Instance);
+        Assert.Equal(4, GameManager.Instance!.Stage);
+        Assert.Equal(before + ClearPanel.REWARD, Prefs.GetFloat(GameManager.KEY_MONEY));
+        GameOptions.Current = new GameOptions();
+    }
+}

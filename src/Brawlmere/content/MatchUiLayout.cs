@@ -106,8 +106,10 @@ internal static class MatchUiLayout
         var coinObj = Node("Coin", plate.Transform, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(84f, 84f));
         Img(coinObj, Sprites.Coin(128), Color.White);
         coin = (RectTransform)coinObj.Transform;
-        var label = Label(plate.Transform, "TXT_Money", new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(150f, 64f), "0", 44f, P.Gold, TextAnchor.MiddleLeft);
-        label.Outline = true;
+        var label = Label(plate.Transform, "TXT_Money", new Vector2(0f, 0.5f), new Vector2(142f, 0f), new Vector2(112f, 64f), "0", 44f, P.Gold, TextAnchor.MiddleCenter);
+        label.BestFit = true;
+        label.MinSize = 26f;
+        label.MaxSize = 44f;
         return label;
     }
 

@@ -20,7 +20,7 @@ internal static class MatchUiWorld
     public const float GAUGE_WIDTH = 150f;
     public const float GAUGE_HEIGHT = 22f;
     public const float ZONE_RING = 250f;
-    public const float DAMAGE_RISE = 90f;
+    public const float DAMAGE_RISE = 60f;
     public const float DAMAGE_LIFE = 1.6f;
     public const float DAMAGE_SIZE = 44f;
     /// <summary>Height of the level label over a displayed piece, in metres (its canvas is in metres).</summary>
@@ -58,12 +58,14 @@ internal static class MatchUiWorld
     {
         var t = L.UiTemplate("DamageText");
         var rt = (RectTransform)t.Transform;
-        rt.SizeDelta = new Vector2(200f, 60f);
+        rt.SizeDelta = new Vector2(160f, 60f);
+        // the number starts beside the head and rises there, clear of the centred name and level
+        rt.Pivot = new Vector2(-0.2f, 0.5f);
         var text = t.AddComponent<Text>();
         text.FontSize = DAMAGE_SIZE;
         text.Bold = true;
         text.Color = P.Damage;
-        text.Alignment = TextAnchor.MiddleCenter;
+        text.Alignment = TextAnchor.MiddleLeft;
         text.Wrap = false;
         text.Outline = true;
         text.OutlineColor = P.Outline;

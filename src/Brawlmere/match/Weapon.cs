@@ -19,8 +19,6 @@ public sealed class Weapon : Behaviour
     internal int _buffDamage;
     internal float _buffAttackSpeed;
     internal int _buffLevel;
-    /// <summary>The animation set the wielder takes on while this weapon is in hand.</summary>
-    internal RuntimeAnimatorController? _anim;
 
     public bool IsMelee => _isMelee;
     public SceneObject? BulletTemplate => _bulletTemplate;
@@ -35,7 +33,6 @@ public sealed class Weapon : Behaviour
     public int Level => CheckTheme() ? _buffLevel : _level;
     public float DPS => Damage / AttackSpeed;
     public float Range => _range;
-    public RuntimeAnimatorController? Anim => _anim;
 
     /// <summary>True when this match's battle map has the theme the weapon is attuned to.</summary>
     public bool CheckTheme() => Equipment.IsCurrentTheme(_buff);

@@ -24,6 +24,7 @@ public static class Program
             error.WriteLine("brawlmere: " + string.Join("; ", parse.Errors.Select(e => e.Message)));
             return ExitBadUsage;
         }
+        GameBuild.DevRequested = parse.GetValue<bool>(GameBuild.DEV_FLAG);
         int exitCode = 0;
         root.SetAction(p => exitCode = Play(read(p), error));
         int invoked = parse.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -92,10 +93,12 @@ public static class Program
             CustomParser = r => ParseInsets(r),
         };
 
+        var dev = new Option<bool>(GameBuild.DEV_FLAG) { Description = "Developer build: cheat keys and the money button" };
+
         var root = new RootCommand("Brawlmere: a portrait 3D battle game")
         {
             window, fullscreen, dataDir, seed, headless, frames, screenshot, scene,
-            autoplay, matches, report, fixedStep, safeArea,
+            autoplay, matches, report, fixedStep, safeArea, dev,
         };
         read = p =>
         {
@@ -151,6 +154,10 @@ public static class Program
             s.WindowWidth = options.WindowWidth;
             s.WindowHeight = options.WindowHeight;
             s.FullScreen = options.FullScreen;
+
+            var quit = new SceneObject("Quit key");
+            quit.AddComponent<QuitKey>()._key = Key.Escape;
+            EngineObject.DontDestroyOnLoad(quit);
 
             SceneList.Register(runtime);
             if (options.Scene is { } name) runtime.LoadScene(name);

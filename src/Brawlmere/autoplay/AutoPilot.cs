@@ -19,13 +19,16 @@ public sealed class AutoPilot : Behaviour
     public const float REACH_FRACTION = 0.7f;
     /// <summary>Distance kept from the field's edge.</summary>
     public const float FIELD_MARGIN = 4f;
+    /// <summary>A path corner closer than this counts as passed.</summary>
+    public const float CORNER = 0.3f;
     /// <summary>Seconds the pilot waits on the start button and on an end panel, like a person reading it.</summary>
     public const float PRESS_DELAY = 1f;
 
     internal GameOptions? _options;
     private GameManager? _gm;
     private readonly HashSet<EquipType> _bought = new();
-    private PurchaseGauge? _zone;
+    private List<PurchaseGauge>? _plan;
+    private readonly List<Vector3> _corners = new();
     private bool _steering;
     private bool _started;
     private bool _reported;
@@ -80,27 +83,22 @@ public sealed class AutoPilot : Behaviour
 
     private void Shop(GameManager gm, Player player)
     {
-        float money = gm.Money;
-        if (_zone is not null && (_zone.Price > money || _bought.Contains(_zone.EquipType))) _zone = null;
-        if (_zone is null)
+        _plan ??= Plan(gm);
+        // the next planned piece not yet worn, while the money lasts
+        PurchaseGauge? zone = null;
+        foreach (var z in _plan)
         {
-            // the dearest piece it can afford of a kind it still lacks
-            PurchaseGauge? best = null;
-            foreach (var z in gm.SelectMapInfo?.PurchaseGauges ?? Array.Empty<PurchaseGauge>())
-            {
-                if (z is null || _bought.Contains(z.EquipType) || z.Price > money) continue;
-                if (best is null || z.Price > best.Price) best = z;
-            }
-            _zone = best;
+            if (_bought.Contains(z.EquipType)) continue;
+            if (z.Price <= gm.Money) { zone = z; break; }
         }
-        if (_zone is not null)
+        if (zone is not null)
         {
-            if (Flat(_zone.Transform.Position - player.Transform.Position).Length() < ARRIVE)
+            if (Flat(zone.Transform.Position - player.Transform.Position).Length() < ARRIVE)
             {
                 Release(player);
-                if (Worn(player, _zone.EquipType)) { _bought.Add(_zone.EquipType); _zone = null; }
+                if (Worn(player, zone)) _bought.Add(zone.EquipType);
             }
-            else Steer(player, _zone.Transform.Position);
+            else Steer(player, zone.Transform.Position);
             return;
         }
         var teleport = Runtime.Current.FindFirst<TeleportGauge>();
@@ -109,12 +107,68 @@ public sealed class AutoPilot : Behaviour
         else Steer(player, teleport.Transform.Position);
     }
 
-    private bool Worn(Player player, EquipType type) => type switch
+    /// <summary>
+    /// The kit a simple person would pick: the weapon matters most, a gun more than a blade, then
+    /// the armour; of equal kits the cheaper. Bought weapon first.
+    /// </summary>
+    private static List<PurchaseGauge> Plan(GameManager gm)
     {
-        EquipType.Weapon => player.CurrentWeapon is not null,
-        EquipType.Helmet => player.CurrentHelmet is not null,
-        _ => player.CurrentVest is not null,
-    };
+        var zones = gm.SelectMapInfo?.PurchaseGauges ?? Array.Empty<PurchaseGauge>();
+        var weapons = zones.Where(z => z is not null && z.EquipType == EquipType.Weapon).ToList();
+        var helmets = zones.Where(z => z is not null && z.EquipType == EquipType.Helmet).Prepend(null).ToList();
+        var vests = zones.Where(z => z is not null && z.EquipType == EquipType.Vest).Prepend(null).ToList();
+        float money = gm.Money;
+        var best = new List<PurchaseGauge>();
+        float bestScore = -1f, bestCost = 0f;
+        foreach (var w in weapons)
+            foreach (var h in helmets)
+                foreach (var v in vests)
+                {
+                    float cost = w.Price + (h?.Price ?? 0f) + (v?.Price ?? 0f);
+                    if (cost > money) continue;
+                    float score = WeaponScore(gm, w) + Level(gm, h) + Level(gm, v);
+                    if (score < bestScore || (score == bestScore && cost >= bestCost)) continue;
+                    bestScore = score;
+                    bestCost = cost;
+                    best = new List<PurchaseGauge> { w };
+                    if (v is not null) best.Add(v);
+                    if (h is not null) best.Add(h);
+                }
+        return best;
+    }
+
+    private static float WeaponScore(GameManager gm, PurchaseGauge zone)
+    {
+        var w = Template(gm, zone)?.GetComponent<Weapon>();
+        if (w is null) return 0f;
+        return w.Level * 2f + (w.IsMelee ? 0f : 2f);
+    }
+
+    private static float Level(GameManager gm, PurchaseGauge? zone)
+    {
+        if (zone is null) return 0f;
+        var t = Template(gm, zone);
+        return t?.GetComponent<Helmet>()?.Level ?? t?.GetComponent<Vest>()?.Level ?? 0f;
+    }
+
+    private static SceneObject? Template(GameManager gm, PurchaseGauge zone)
+    {
+        var list = gm.Data?.Of(zone.EquipType);
+        return list is not null && zone.Equipment_Id >= 0 && zone.Equipment_Id < list.Length ? list[zone.Equipment_Id] : null;
+    }
+
+    // the zone's piece is on: copies keep the template's name
+    private static bool Worn(Player player, PurchaseGauge zone)
+    {
+        var gm = GameManager.Instance;
+        string? name = gm is null ? null : Template(gm, zone)?.Name;
+        return zone.EquipType switch
+        {
+            EquipType.Weapon => player.CurrentWeapon?.SceneObject.Name == name,
+            EquipType.Helmet => player.CurrentHelmet?.SceneObject.Name == name,
+            _ => player.CurrentVest?.SceneObject.Name == name,
+        };
+    }
 
     private void Fight(GameManager gm, Player player)
     {
@@ -168,9 +222,17 @@ public sealed class AutoPilot : Behaviour
         session.Finish(report, options);
     }
 
-    /// <summary>Holds the stick towards a world point, as seen from the camera.</summary>
+    /// <summary>Holds the stick towards a world point, as seen from the camera, walking round what stands in the way.</summary>
     private void Steer(Player player, Vector3 goal)
     {
+        var from = player.Transform.Position;
+        var surface = Runtime.Current.GetSystem<NavigationSystem>().SurfaceFor(from);
+        if (surface is not null && surface.CalculatePath(from, goal, _corners))
+        {
+            // the first corner not already reached
+            foreach (var c in _corners)
+                if (Flat(c - from).LengthSquared() > CORNER * CORNER) { goal = c; break; }
+        }
         var dir = Flat(goal - player.Transform.Position);
         if (dir.LengthSquared() < 1e-6f) { Release(player); return; }
         float yaw = _gm?.CameraObj?.Transform.EulerAngles.Y ?? 0f;

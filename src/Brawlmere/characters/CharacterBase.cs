@@ -185,6 +185,7 @@ public abstract class CharacterBase : BehaviourBase
         _level = _level - _weaponLevel + level;
         _weaponLevel = level;
         UpdateLevel(_level);
+        if (_anim is not null && _currentWeapon?.Anim is { } set) _anim.Controller = set;
         if (_buffParticle is not null)
         {
             _isBuffWeapon = _currentWeapon is not null && _currentWeapon.CheckTheme();

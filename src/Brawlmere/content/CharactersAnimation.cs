@@ -23,13 +23,25 @@ internal static class CharactersAnimation
     public const float SHOT_LENGTH = 0.35f;
 
     private static AnimatorController? _controller;
-    private static AnimatorOverrideController? _gunOverride;
+    private static AnimatorOverrideController? _gunOverride, _bladeOverride;
 
     public static AnimatorController Controller => _controller ??= Build();
 
-    /// <summary>The animation set of ranged weapons: the shot is a short recoil of the aiming arm.</summary>
+    /// <summary>
+    /// The animation set of ranged weapons: the gun is held out in front while standing and running
+    /// (so the muzzle is well clear of the body), and the shot is a short recoil of the aiming arm.
+    /// </summary>
     public static AnimatorOverrideController GunOverride =>
-        _gunOverride ??= new AnimatorOverrideController(Controller, "Gun").Override("Swing", Recoil());
+        _gunOverride ??= new AnimatorOverrideController(Controller, "Gun")
+            .Override("Idle", GunIdle()).Override("Run", GunRun()).Override("Swing", Recoil());
+
+    /// <summary>The animation set of blades: a quick forward stab instead of the overhead swing.</summary>
+    public static AnimatorOverrideController BladeOverride =>
+        _bladeOverride ??= new AnimatorOverrideController(Controller, "Blade").Override("Swing", Stab());
+
+    /// <summary>The animation set a weapon brings: guns aim, blades stab, clubs keep the swing.</summary>
+    public static RuntimeAnimatorController SetFor(bool melee, bool blade) =>
+        !melee ? GunOverride : blade ? BladeOverride : Controller;
 
     private static AnimatorController Build()
     {
@@ -78,12 +90,49 @@ internal static class CharactersAnimation
         return clip;
     }
 
+    // Turned back against the chest's aiming twist, so the muzzle lies on the line to the target
+    // (shots fly parallel to that line from the muzzle, and would pass beside a target otherwise).
+    private static readonly Vector3 AimArm = new(-88f, -25f, 0f);
+    private static readonly Vector3 SupportArm = new(-75f, 25f, 0f);
+
+    private static AnimationClip GunIdle()
+    {
+        var clip = new AnimationClip("GunIdle", 1.6f) { Loop = true };
+        clip.SetPositionKeys(HIPS, (0f, new Vector3(0f, 0.95f, 0f)), (0.8f, new Vector3(0f, 0.93f, 0f)), (1.6f, new Vector3(0f, 0.95f, 0f)));
+        clip.SetRotationKeys(ARM_R, (0f, AimArm), (0.8f, AimArm + new Vector3(2f, 0f, 0f)), (1.6f, AimArm));
+        clip.SetRotationKeys(ARM_L, (0f, SupportArm), (1.6f, SupportArm));
+        clip.SetRotationKeys(LEG_L, (0f, Vector3.Zero), (1.6f, Vector3.Zero));
+        clip.SetRotationKeys(LEG_R, (0f, Vector3.Zero), (1.6f, Vector3.Zero));
+        return clip;
+    }
+
+    private static AnimationClip GunRun()
+    {
+        var clip = new AnimationClip("GunRun", 0.5f) { Loop = true };
+        clip.SetPositionKeys(HIPS, (0f, new Vector3(0f, 0.95f, 0f)), (0.125f, new Vector3(0f, 1.02f, 0f)), (0.25f, new Vector3(0f, 0.95f, 0f)), (0.375f, new Vector3(0f, 1.02f, 0f)), (0.5f, new Vector3(0f, 0.95f, 0f)));
+        clip.SetRotationKeys(SPINE, (0f, new Vector3(8f, 0f, 0f)), (0.5f, new Vector3(8f, 0f, 0f)));
+        clip.SetRotationKeys(LEG_L, (0f, new Vector3(-40f, 0f, 0f)), (0.25f, new Vector3(40f, 0f, 0f)), (0.5f, new Vector3(-40f, 0f, 0f)));
+        clip.SetRotationKeys(LEG_R, (0f, new Vector3(40f, 0f, 0f)), (0.25f, new Vector3(-40f, 0f, 0f)), (0.5f, new Vector3(40f, 0f, 0f)));
+        clip.SetRotationKeys(ARM_R, (0f, AimArm), (0.25f, AimArm + new Vector3(4f, 0f, 0f)), (0.5f, AimArm));
+        clip.SetRotationKeys(ARM_L, (0f, SupportArm), (0.25f, SupportArm + new Vector3(5f, 0f, 0f)), (0.5f, SupportArm));
+        return clip;
+    }
+
+    /// <summary>A short thrust of the blade arm with a lean into it.</summary>
+    private static AnimationClip Stab()
+    {
+        var clip = new AnimationClip("Stab", 0.25f);
+        clip.SetRotationKeys(ARM_R, (0f, new Vector3(-40f, 0f, 10f)), (0.08f, new Vector3(-95f, 0f, -5f)), (0.25f, new Vector3(-30f, 0f, 8f)));
+        clip.SetRotationKeys(SPINE, (0f, Vector3.Zero), (0.08f, new Vector3(10f, -10f, 0f)), (0.25f, Vector3.Zero));
+        return clip;
+    }
+
     /// <summary>The arm held straight out, kicked up a little and back.</summary>
     private static AnimationClip Recoil()
     {
         var clip = new AnimationClip("Recoil", 0.2f);
-        clip.SetRotationKeys(ARM_R, (0f, new Vector3(-90f, 0f, 0f)), (0.05f, new Vector3(-105f, 0f, 0f)), (0.2f, new Vector3(-90f, 0f, 0f)));
-        clip.SetRotationKeys(ARM_L, (0f, new Vector3(-80f, 20f, 0f)), (0.2f, new Vector3(-80f, 20f, 0f)));
+        clip.SetRotationKeys(ARM_R, (0f, AimArm), (0.05f, AimArm + new Vector3(-15f, 0f, 0f)), (0.2f, AimArm));
+        clip.SetRotationKeys(ARM_L, (0f, SupportArm), (0.2f, SupportArm));
         return clip;
     }
 }

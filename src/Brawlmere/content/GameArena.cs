@@ -6,26 +6,36 @@ using Engine.UI;
 namespace Brawlmere.Content;
 
 /// <summary>
-/// The selection arena: a bright walled hall. Bots and player start at the near end, three rows of
-/// purchase zones (weapons, helmets, vests) lie ahead, and at the far end the chosen theme's door
-/// opens onto the teleport pad, under the map-selector board.
+/// The selection arena: a bright walled shop hall on a garden plaza, narrow enough for a portrait
+/// screen. Player and bots start at the near end, four rows of purchase zones (weapons, weapons,
+/// helmets, vests) lie ahead, and at the far end the chosen theme's door opens onto the teleport pad.
+/// The map-selector board hovers over the shop and parks above the door once the theme is drawn.
 /// </summary>
 internal static class GameArena
 {
-    public const float HALF_WIDTH = 13f;
-    public const float NEAR_Z = -7f;
-    public const float FAR_Z = 34f;
-    public const float WALL_HEIGHT = 1.4f;
+    public const float HALF_WIDTH = 9f;
+    public const float NEAR_Z = -9.5f;
+    public const float FAR_Z = 20f;
+    public const float WALL_HEIGHT = 1.1f;
     public const float ZONE_RADIUS = 1.3f;
-    public const float DOOR_GAP = 3f;
+    /// <summary>Half the width of the door opening.</summary>
+    public const float DOOR_GAP = 2.4f;
+    public const float ALCOVE_DEPTH = 6f;
+    public const float COLUMN_X = 5.5f;
+    public const float PEDESTAL_OFFSET = 1.9f;
 
-    public sealed record Result(SelectMapInfo Info, SceneObject PlayerStart, SceneObject[] Doors, Text ThemeText, SceneObject Board, TeleportGauge Teleport);
+    public static readonly Vector3 PlayerStartPos = new(0f, 0f, -5.5f);
+    /// <summary>Where the selector board hovers before the draw, and where it parks: over the door.</summary>
+    public static readonly Vector3 SelectorIdle = new(0f, 4.4f, 4.5f);
+    public static readonly Vector3 SelectorParked = new(0f, 6.6f, FAR_Z + 0.2f);
 
+    public sealed record Result(SelectMapInfo Info, SceneObject PlayerStart, SceneObject[] Doors, TeleportGauge Teleport, Transform Root);
+
+    // two lines of six beside the player, nearest first
     private static readonly (float X, float Z)[] BotStarts =
     {
-        (-10.5f, -4f), (10.5f, -4f), (-7.5f, -4f), (7.5f, -4f),
-        (-10.5f, -1f), (10.5f, -1f), (-7.5f, -1f), (7.5f, -1f),
-        (-10.5f, 2f), (10.5f, 2f), (-7.5f, 2f), (7.5f, 2f),
+        (-2.2f, -4f), (2.2f, -4f), (-4.4f, -4f), (4.4f, -4f), (-6.6f, -4f), (6.6f, -4f),
+        (-2.2f, -7f), (2.2f, -7f), (-4.4f, -7f), (4.4f, -7f), (-6.6f, -7f), (6.6f, -7f),
     };
 
     public static Result Build(Transform parent, List<GameCatalogue.Item> catalogue)
@@ -34,20 +44,27 @@ internal static class GameArena
         var tr = root.Transform;
         var info = root.AddComponent<SelectMapInfo>();
 
+        Plaza(tr);
         float depth = FAR_Z - NEAR_Z, midZ = (FAR_Z + NEAR_Z) * 0.5f;
-        var floor = GameKit.Box("Floor", tr, new Vector3(0f, -0.5f, midZ), new Vector3(HALF_WIDTH * 2f, 0.5f, depth), GamePalette.ArenaFloor);
-        floor.Layer = 0;
-        for (int i = 0; i < 10; i++)
-            GameKit.Tile("Stripe" + i, tr, new Vector3(0f, 0.005f, NEAR_Z + 2f + i * 4f), HALF_WIDTH * 2f - 1f, 1.6f, GamePalette.ArenaTile);
-        GameKit.Tile("Runway", tr, new Vector3(0f, 0.01f, midZ + 2f), 2.2f, depth - 6f, GamePalette.StartMark);
+        GameKit.Box("Floor", tr, new Vector3(0f, -0.5f, midZ), new Vector3(HALF_WIDTH * 2f, 0.5f, depth), GamePalette.ArenaFloor).Layer = 0;
+        // a checker of soft tiles, so the floor reads as a floor and movement is felt
+        for (int ix = 0; ix < 6; ix++)
+        for (int iz = 0; iz < 10; iz++)
+        {
+            if ((ix + iz) % 2 == 0) continue;
+            GameKit.Tile("Tile", tr, new Vector3(-HALF_WIDTH + 1.5f + ix * 3f, 0.004f, NEAR_Z + 1.475f + iz * 2.95f), 3f, 2.95f, GamePalette.ArenaTile);
+        }
+        GameKit.Tile("StartPad", tr, new Vector3(0f, 0.008f, -5.5f), HALF_WIDTH * 2f - 1f, 5.2f, GamePalette.StartPad);
+        GameKit.Tile("StartLine", tr, new Vector3(0f, 0.01f, -2.6f), HALF_WIDTH * 2f - 1f, 0.25f, GamePalette.Pedestal);
 
         Walls(tr);
 
-        var playerStart = GameKit.Point("PlayerStart", tr, 0f, -3f);
+        var playerStart = GameKit.Point("PlayerStart", tr, PlayerStartPos.X, PlayerStartPos.Z);
+        GameKit.Cylinder("Mark", playerStart.Transform, new Vector3(0f, 0.012f, 0f), 0.7f, 0.02f, GamePalette.PlayerMark, solid: false);
         info._enemyStartPos = BotStarts.Select((p, i) =>
         {
             var s = GameKit.Point("BotStart" + i, tr, p.X, p.Z);
-            GameKit.Cylinder("Mark", s.Transform, new Vector3(0f, 0.01f, 0f), 0.6f, 0.02f, GamePalette.StartMark, solid: false);
+            GameKit.Cylinder("Mark", s.Transform, new Vector3(0f, 0.012f, 0f), 0.55f, 0.02f, GamePalette.StartMark, solid: false);
             return s;
         }).ToArray();
 
@@ -55,69 +72,112 @@ internal static class GameArena
 
         // far end: the door of each theme (only the drawn one is shown), the teleport pad behind it
         var doors = Enumerable.Range(0, 5).Select(t => Door(tr, (MapTheme)t)).ToArray();
-        var pad = GameKit.Group("TeleportZone", tr, new Vector3(0f, 0f, FAR_Z + 4f));
-        pad.Layer = 0;
+        var pad = GameKit.Group("TeleportZone", tr, new Vector3(0f, 0f, FAR_Z + ALCOVE_DEPTH * 0.5f + 0.3f));
         var padTrigger = pad.AddComponent<CylinderCollider>();
-        padTrigger.Radius = 1.6f;
+        padTrigger.Radius = 1.5f;
         padTrigger.Height = 2f;
         padTrigger.Center = new Vector3(0f, 1f, 0f);
         padTrigger.IsTrigger = true;
         var teleport = pad.AddComponent<TeleportGauge>();
-        GameKit.Cylinder("Pad", pad.Transform, Vector3.Zero, 1.8f, 0.08f, GamePalette.Teleport, solid: false);
-        GameKit.Cylinder("Ring", pad.Transform, new Vector3(0f, 0.08f, 0f), 1.2f, 0.04f, GamePalette.Pedestal, solid: false);
+        GameKit.Cylinder("Pad", pad.Transform, Vector3.Zero, 1.8f, 0.1f, GamePalette.Teleport, solid: false);
+        GameKit.Cylinder("Ring", pad.Transform, new Vector3(0f, 0.1f, 0f), 1.25f, 0.03f, GamePalette.Pedestal, solid: false);
+        GameKit.Cylinder("Core", pad.Transform, new Vector3(0f, 0.13f, 0f), 1.05f, 0.02f, GamePalette.TeleportGlow, solid: false)
+            .GetComponent<MeshRenderer>()!.Material = GameKit.Mat(GamePalette.TeleportGlow, 0.6f);
+        var beam = GameKit.Cylinder("Beam", pad.Transform, new Vector3(0f, 0.1f, 0f), 1.3f, 3.2f, GamePalette.TeleportBeam, solid: false);
+        beam.GetComponent<MeshRenderer>()!.CastShadow = false;
         info._teleportPos = pad;
 
-        var (board, themeText) = Board(tr);
-        return new Result(info, playerStart, doors, themeText, board, teleport);
+        // the bots walk the hall and the alcove; on an object of its own, since a surface never bakes
+        // its own children's colliders out, and the walls, pots and pedestals must be
+        var nav = GameKit.Group("NavSurface", tr).AddComponent<NavSurface>();
+        nav.CellSize = 0.5f;
+        nav.BoundsCenter = new Vector3(0f, 1f, (NEAR_Z + FAR_Z + ALCOVE_DEPTH + 1f) * 0.5f);
+        nav.BoundsSize = new Vector3(HALF_WIDTH * 2f, 2f, FAR_Z + ALCOVE_DEPTH + 1f - NEAR_Z);
+        nav.LayerMask = 1 << GameLayers.OBSTACLE;
+        return new Result(info, playerStart, doors, teleport, tr);
+    }
+
+    /// <summary>The garden around the hall, so the camera never looks into the void.</summary>
+    private static void Plaza(Transform tr)
+    {
+        GameKit.Box("Plaza", tr, new Vector3(0f, -1f, 6f), new Vector3(90f, 0.7f, 110f), GamePalette.Lawn, solid: false);
+        GameKit.Box("Kerb", tr, new Vector3(0f, -0.35f, (NEAR_Z + FAR_Z) * 0.5f + ALCOVE_DEPTH * 0.5f), new Vector3(HALF_WIDTH * 2f + 3f, 0.2f, FAR_Z - NEAR_Z + ALCOVE_DEPTH + 3f), GamePalette.Kerb, solid: false);
+        var dice = new Random(7);
+        for (int i = 0; i < 70; i++)
+        {
+            float x = (float)(dice.NextDouble() * 80.0 - 40.0), z = (float)(dice.NextDouble() * 100.0 - 44.0);
+            // keep clear of the hall and its kerb
+            if (MathF.Abs(x) < HALF_WIDTH + 3.5f && z > NEAR_Z - 3.5f && z < FAR_Z + ALCOVE_DEPTH + 3.5f) continue;
+            var at = new Vector3(x, -0.65f, z);
+            float s = 0.8f + (float)dice.NextDouble() * 0.7f;
+            if (i % 3 == 0)
+                GameKit.Ball("Bush", tr, at + new Vector3(0f, 0.4f * s, 0f), new Vector3(1.8f * s, 1.1f * s, 1.6f * s), GamePalette.LeavesLight, solid: false);
+            else
+            {
+                GameKit.Cylinder("Trunk", tr, at, 0.25f * s, 1.4f * s, GamePalette.Trunk, solid: false);
+                GameKit.Ball("Crown", tr, at + new Vector3(0f, 2.2f * s, 0f), new Vector3(2.4f * s, 2.2f * s, 2.4f * s), i % 2 == 0 ? GamePalette.Leaves : GamePalette.LeavesLight, solid: false);
+            }
+        }
     }
 
     private static void Walls(Transform tr)
     {
         float depth = FAR_Z - NEAR_Z, midZ = (FAR_Z + NEAR_Z) * 0.5f;
         var w = GamePalette.ArenaWall;
-        GameKit.Box("WallLeft", tr, new Vector3(-HALF_WIDTH - 0.3f, 0f, midZ), new Vector3(0.6f, WALL_HEIGHT, depth + 1.2f), w);
-        GameKit.Box("WallRight", tr, new Vector3(HALF_WIDTH + 0.3f, 0f, midZ), new Vector3(0.6f, WALL_HEIGHT, depth + 1.2f), w);
-        GameKit.Box("WallNear", tr, new Vector3(0f, 0f, NEAR_Z - 0.3f), new Vector3(HALF_WIDTH * 2f, WALL_HEIGHT, 0.6f), w);
+        var top = GamePalette.ArenaWallTop;
+        void Wall(string name, Vector3 foot, Vector3 size, float height)
+        {
+            GameKit.Box(name, tr, foot, size with { Y = height }, w);
+            GameKit.Box(name + "Cap", tr, foot + new Vector3(0f, height, 0f), new Vector3(size.X + 0.15f, 0.18f, size.Z + 0.15f), top, solid: false);
+        }
+        Wall("WallLeft", new Vector3(-HALF_WIDTH - 0.3f, 0f, midZ), new Vector3(0.6f, 0f, depth + 1.2f), WALL_HEIGHT);
+        Wall("WallRight", new Vector3(HALF_WIDTH + 0.3f, 0f, midZ), new Vector3(0.6f, 0f, depth + 1.2f), WALL_HEIGHT);
+        Wall("WallNear", new Vector3(0f, 0f, NEAR_Z - 0.3f), new Vector3(HALF_WIDTH * 2f, 0f, 0.6f), WALL_HEIGHT);
         float side = HALF_WIDTH - DOOR_GAP;
-        GameKit.Box("WallFarL", tr, new Vector3(-(DOOR_GAP + side * 0.5f), 0f, FAR_Z + 0.3f), new Vector3(side, WALL_HEIGHT * 2f, 0.6f), w);
-        GameKit.Box("WallFarR", tr, new Vector3(DOOR_GAP + side * 0.5f, 0f, FAR_Z + 0.3f), new Vector3(side, WALL_HEIGHT * 2f, 0.6f), w);
+        Wall("WallFarL", new Vector3(-(DOOR_GAP + side * 0.5f), 0f, FAR_Z + 0.3f), new Vector3(side, 0f, 0.6f), WALL_HEIGHT * 2f);
+        Wall("WallFarR", new Vector3(DOOR_GAP + side * 0.5f, 0f, FAR_Z + 0.3f), new Vector3(side, 0f, 0.6f), WALL_HEIGHT * 2f);
+
         // the alcove behind the door that holds the teleport pad
-        GameKit.Box("Alcove", tr, new Vector3(0f, -0.5f, FAR_Z + 4f), new Vector3(DOOR_GAP * 2f + 1.2f, 0.5f, 7.4f), GamePalette.ArenaTile).Layer = 0;
-        GameKit.Box("AlcoveL", tr, new Vector3(-DOOR_GAP - 0.3f, 0f, FAR_Z + 4f), new Vector3(0.6f, WALL_HEIGHT * 2f, 7.4f), w);
-        GameKit.Box("AlcoveR", tr, new Vector3(DOOR_GAP + 0.3f, 0f, FAR_Z + 4f), new Vector3(0.6f, WALL_HEIGHT * 2f, 7.4f), w);
-        GameKit.Box("AlcoveBack", tr, new Vector3(0f, 0f, FAR_Z + 7.9f), new Vector3(DOOR_GAP * 2f + 1.2f, WALL_HEIGHT * 2f, 0.6f), w);
+        float az = FAR_Z + 0.6f + ALCOVE_DEPTH * 0.5f;
+        GameKit.Box("Alcove", tr, new Vector3(0f, -0.5f, az), new Vector3(DOOR_GAP * 2f + 1.2f, 0.5f, ALCOVE_DEPTH), GamePalette.ArenaTile).Layer = 0;
+        Wall("AlcoveL", new Vector3(-DOOR_GAP - 0.3f, 0f, az), new Vector3(0.6f, 0f, ALCOVE_DEPTH), WALL_HEIGHT * 2f);
+        Wall("AlcoveR", new Vector3(DOOR_GAP + 0.3f, 0f, az), new Vector3(0.6f, 0f, ALCOVE_DEPTH), WALL_HEIGHT * 2f);
+        Wall("AlcoveBack", new Vector3(0f, 0f, FAR_Z + 0.9f + ALCOVE_DEPTH), new Vector3(DOOR_GAP * 2f + 1.2f, 0f, 0.6f), WALL_HEIGHT * 2f);
+
         foreach (var (x, z) in new[] { (-HALF_WIDTH, NEAR_Z), (HALF_WIDTH, NEAR_Z), (-HALF_WIDTH, FAR_Z), (HALF_WIDTH, FAR_Z) })
         {
-            GameKit.Box("Pillar", tr, new Vector3(x, 0f, z), new Vector3(1.2f, WALL_HEIGHT + 0.8f, 1.2f), GamePalette.ArenaWallTop);
-            GameKit.Ball("Orb", tr, new Vector3(x, WALL_HEIGHT + 1.3f, z), new Vector3(0.8f, 0.8f, 0.8f), GamePalette.BoardFrame, solid: false);
+            GameKit.Box("Pillar", tr, new Vector3(x, 0f, z), new Vector3(1.1f, WALL_HEIGHT * 2f + 0.5f, 1.1f), top);
+            GameKit.Ball("Orb", tr, new Vector3(x, WALL_HEIGHT * 2f + 1f, z), new Vector3(0.8f, 0.8f, 0.8f), GamePalette.BoardFrame, solid: false);
         }
-        for (int i = 0; i < 4; i++)
+        // potted shrubs along the side walls, clear of the zone columns
+        for (int i = 0; i < 5; i++)
         {
-            float z = NEAR_Z + 6f + i * 8f;
-            foreach (float x in new[] { -HALF_WIDTH + 1f, HALF_WIDTH - 1f })
+            float z = NEAR_Z + 1.5f + i * 6.4f;
+            foreach (float x in new[] { -HALF_WIDTH + 0.7f, HALF_WIDTH - 0.7f })
             {
-                GameKit.Cylinder("Pot", tr, new Vector3(x, 0f, z), 0.45f, 0.6f, GamePalette.Sandstone);
-                GameKit.Ball("Shrub", tr, new Vector3(x, 1f, z), new Vector3(1.1f, 0.9f, 1.1f), GamePalette.Leaves, solid: false);
+                GameKit.Cylinder("Pot", tr, new Vector3(x, 0f, z), 0.4f, 0.55f, GamePalette.Sandstone);
+                GameKit.Ball("Shrub", tr, new Vector3(x, 0.95f, z), new Vector3(1f, 0.9f, 1f), GamePalette.Leaves, solid: false);
             }
         }
     }
 
     private static IEnumerable<PurchaseGauge> Zones(Transform tr, List<GameCatalogue.Item> catalogue)
     {
-        var rows = new (EquipType Type, float Z, Color Color)[]
+        // weapons take two rows of three; helmets and vests one each
+        var rows = new (EquipType Type, int Skip, float Z, Color Color)[]
         {
-            (EquipType.Weapon, 8f, GamePalette.WeaponZone),
-            (EquipType.Helmet, 16f, GamePalette.HelmetZone),
-            (EquipType.Vest, 24f, GamePalette.VestZone),
+            (EquipType.Weapon, 0, 0.5f, GamePalette.WeaponZone),
+            (EquipType.Weapon, 3, 5f, GamePalette.WeaponZone),
+            (EquipType.Helmet, 0, 9.5f, GamePalette.HelmetZone),
+            (EquipType.Vest, 0, 14f, GamePalette.VestZone),
         };
-        foreach (var (type, z, color) in rows)
+        foreach (var (type, skip, z, color) in rows)
         {
-            var items = catalogue.Where(i => i.Type == type).ToList();
-            float spacing = items.Count > 3 ? 4f : 7f;
+            var items = catalogue.Where(i => i.Type == type).Skip(skip).Take(3).ToList();
             for (int k = 0; k < items.Count; k++)
             {
                 var item = items[k];
-                float x = (k - (items.Count - 1) * 0.5f) * spacing;
+                float x = (k - (items.Count - 1) * 0.5f) * COLUMN_X;
                 var zone = GameKit.Group("Zone_" + item.Name, tr, new Vector3(x, 0f, z));
                 var trigger = zone.AddComponent<CylinderCollider>();
                 trigger.Radius = ZONE_RADIUS;
@@ -128,17 +188,18 @@ internal static class GameArena
                 gauge._equipment_Id = item.Id;
                 gauge._equipType = item.Type;
                 gauge._equipmentPrice = item.Price;
-                GameKit.Cylinder("Disc", zone.Transform, Vector3.Zero, ZONE_RADIUS, 0.04f, color, solid: false);
-                GameKit.Cylinder("Inner", zone.Transform, new Vector3(0f, 0.04f, 0f), ZONE_RADIUS * 0.75f, 0.02f, GamePalette.Pedestal, solid: false);
+                GameKit.Cylinder("Disc", zone.Transform, Vector3.Zero, ZONE_RADIUS, 0.05f, color, solid: false);
+                GameKit.Cylinder("Inner", zone.Transform, new Vector3(0f, 0.05f, 0f), ZONE_RADIUS * 0.78f, 0.02f, GamePalette.Pedestal, solid: false);
 
-                // a pedestal behind the zone shows the piece on sale
-                var stand = GameKit.Cylinder("Pedestal", zone.Transform, new Vector3(0f, 0f, 2f), 0.55f, 0.9f, GamePalette.Pedestal);
+                // a pedestal behind the zone shows the piece on sale (the match UI adds its fill ring, price and level)
+                GameKit.Cylinder("Pedestal", zone.Transform, new Vector3(0f, 0f, PEDESTAL_OFFSET), 0.5f, 0.8f, GamePalette.Pedestal);
+                GameKit.Cylinder("PedestalTop", zone.Transform, new Vector3(0f, 0.8f, PEDESTAL_OFFSET), 0.58f, 0.08f, color, solid: false);
                 var show = EngineObject.Instantiate(item.Template, zone.Transform);
                 show.Name = "Display_" + item.Name;
-                show.Transform.LocalPosition = new Vector3(0f, 1.35f, 2f);
-                show.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
-                show.Transform.LocalRotation = MathEx.Euler(0f, type == EquipType.Weapon ? 90f : 180f, 0f);
-                _ = stand;
+                show.Transform.LocalPosition = new Vector3(0f, 1.35f, PEDESTAL_OFFSET);
+                float size = type == EquipType.Weapon ? 1.8f : 2.2f;
+                show.Transform.LocalScale = new Vector3(size, size, size);
+                show.Transform.LocalRotation = MathEx.Euler(0f, type == EquipType.Weapon ? 60f : 200f, 0f);
                 yield return gauge;
             }
         }
@@ -151,38 +212,36 @@ internal static class GameArena
         var d = door.Transform;
         var (post, top, accent) = theme switch
         {
-            MapTheme.City => (GamePalette.Asphalt, GamePalette.Buildings[1], GamePalette.Window),
+            MapTheme.City => (GamePalette.Asphalt, GamePalette.Buildings[1], GamePalette.BoardFrame),
             MapTheme.Forest => (GamePalette.Stone, GamePalette.Wood, GamePalette.Leaves),
             MapTheme.Desert => (GamePalette.Sandstone, GamePalette.Dune, GamePalette.Cactus),
             MapTheme.Colosseum => (GamePalette.Marble, GamePalette.MarbleShade, GamePalette.Banner),
             _ => (GamePalette.Ice, GamePalette.Snow, GamePalette.IceDeep),
         };
-        GameKit.Box("PostL", d, new Vector3(-DOOR_GAP + 0.4f, 0f, 0f), new Vector3(0.8f, 4f, 0.9f), post);
-        GameKit.Box("PostR", d, new Vector3(DOOR_GAP - 0.4f, 0f, 0f), new Vector3(0.8f, 4f, 0.9f), post);
+        GameKit.Box("PostL", d, new Vector3(-DOOR_GAP + 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f), post);
+        GameKit.Box("PostR", d, new Vector3(DOOR_GAP - 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f), post);
         GameKit.Box("Lintel", d, new Vector3(0f, 4f, 0f), new Vector3(DOOR_GAP * 2f + 0.6f, 0.8f, 1f), top, solid: false);
         GameKit.Box("Trim", d, new Vector3(0f, 4.8f, 0f), new Vector3(DOOR_GAP * 2f - 0.6f, 0.25f, 0.7f), accent, solid: false);
-        GameKit.Tile("Threshold", d, new Vector3(0f, 0.015f, 0.6f), DOOR_GAP * 2f - 1.6f, 1.6f, accent);
+        GameKit.Tile("Threshold", d, new Vector3(0f, 0.015f, 0.6f), DOOR_GAP * 2f - 1.4f, 1.6f, accent);
+        switch (theme)
+        {
+            case MapTheme.City:
+                // a traffic light on each post
+                foreach (float x in new[] { -DOOR_GAP + 0.35f, DOOR_GAP - 0.35f })
+                {
+                    GameKit.Box("Signal", d, new Vector3(x, 2.6f, -0.5f), new Vector3(0.5f, 1.2f, 0.3f), GamePalette.Tyre, solid: false);
+                    GameKit.Ball("Red", d, new Vector3(x, 3.4f, -0.66f), new Vector3(0.3f, 0.3f, 0.1f), GamePalette.Cars[0], solid: false);
+                    GameKit.Ball("Green", d, new Vector3(x, 2.85f, -0.66f), new Vector3(0.3f, 0.3f, 0.1f), GamePalette.Cars[3], solid: false);
+                }
+                break;
+            case MapTheme.Forest:
+                // battlements and two small trees
+                for (int i = -2; i <= 2; i++)
+                    GameKit.Box("Merlon", d, new Vector3(i * 1.2f, 4.8f, 0f), new Vector3(0.6f, 0.6f, 1f), GamePalette.Stone, solid: false);
+                foreach (float x in new[] { -DOOR_GAP - 1.4f, DOOR_GAP + 1.4f })
+                    GameMapForest.Tree(d, x, -1.2f, 0.8f, solid: false);
+                break;
+        }
         return door;
-    }
-
-    private static (SceneObject Board, Text ThemeText) Board(Transform tr)
-    {
-        var board = GameKit.Group("MapSelector", tr, new Vector3(0f, 6.4f, FAR_Z + 0.1f));
-        GameKit.Box("Panel", board.Transform, new Vector3(0f, -1.3f, 0f), new Vector3(8f, 2.6f, 0.3f), GamePalette.Board, solid: false);
-        GameKit.Box("FrameTop", board.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(8.4f, 0.25f, 0.4f), GamePalette.BoardFrame, solid: false);
-        GameKit.Box("FrameBottom", board.Transform, new Vector3(0f, -1.55f, 0f), new Vector3(8.4f, 0.25f, 0.4f), GamePalette.BoardFrame, solid: false);
-
-        // world-space label over the board; the reel of names is animated by "MapSelecting"
-        var canvasObj = SceneObject.CreateUi("SelectorCanvas", board.Transform);
-        canvasObj.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
-        canvasObj.Transform.LocalRotation = MathEx.Euler(0f, 180f, 0f);
-        canvasObj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        canvasObj.Transform.LocalScale = new Vector3(0.02f, 0.02f, 0.02f);
-        var label = SceneObject.CreateUi("ThemeName", canvasObj.Transform);
-        var text = label.AddComponent<Text>();
-        text.Value = MapManager.DisplayName(MapTheme.City);
-        text.FontSize = 48f;
-        text.Color = Color.White;
-        return (board, text);
     }
 }

@@ -9,9 +9,11 @@ namespace Brawlmere.Content;
 /// </summary>
 internal static class GameCameraRig
 {
-    public const float ELEVATION = 55f;
-    public const float RADIUS = 17f;
-    public const float FIELD_OF_VIEW = 50f;
+    /// <summary>Degrees from the vertical: the camera looks down at 50 degrees, over the player's shoulder.</summary>
+    public const float ELEVATION = 40f;
+    public const float RADIUS = 24f;
+    /// <summary>Vertical; on the portrait screen this leaves about seven metres either side of the player.</summary>
+    public const float FIELD_OF_VIEW = 55f;
 
     public sealed record Result(SceneObject Pivot, Camera Camera);
 

@@ -16,26 +16,26 @@ internal static class GameCatalogue
 
     private static readonly WeaponLine[] WeaponLines =
     {
-        new("Bat", true, 14, 2.2f, 0.8f, 1, MapTheme.Forest, 18, 0.7f, 2, 20f, Color.FromHex("#C68B59")),
-        new("Knife", true, 10, 1.8f, 0.45f, 1, MapTheme.Desert, 13, 0.4f, 2, 30f, Color.FromHex("#CFD8DC")),
-        new("Pistol", false, 12, 9f, 0.6f, 2, MapTheme.City, 15, 0.5f, 3, 50f, Color.FromHex("#455A64")),
-        new("SMG", false, 7, 8f, 0.18f, 3, MapTheme.City, 9, 0.15f, 4, 90f, Color.FromHex("#37474F")),
-        new("Shotgun", false, 30, 6f, 1.1f, 3, MapTheme.Forest, 38, 1.0f, 4, 80f, Color.FromHex("#6D4C41")),
-        new("Rifle", false, 22, 14f, 0.7f, 4, MapTheme.Colosseum, 27, 0.6f, 5, 120f, Color.FromHex("#33691E")),
+        new("Bat", true, 14, 2.2f, 0.8f, 1, MapTheme.Forest, 18, 0.7f, 2, 15f, Color.FromHex("#C68B59")),
+        new("Knife", true, 10, 1.8f, 0.45f, 1, MapTheme.Desert, 13, 0.4f, 2, 20f, Color.FromHex("#CFD8DC")),
+        new("Pistol", false, 12, 9f, 0.6f, 2, MapTheme.City, 15, 0.5f, 3, 30f, Color.FromHex("#455A64")),
+        new("SMG", false, 7, 8f, 0.18f, 3, MapTheme.City, 9, 0.15f, 4, 50f, Color.FromHex("#37474F")),
+        new("Shotgun", false, 30, 6f, 1.1f, 3, MapTheme.Forest, 38, 1.0f, 4, 45f, Color.FromHex("#6D4C41")),
+        new("Rifle", false, 22, 14f, 0.7f, 4, MapTheme.Colosseum, 27, 0.6f, 5, 60f, Color.FromHex("#33691E")),
     };
 
     private static readonly ArmourLine[] HelmetLines =
     {
-        new("Cap", 15f, 1, MapTheme.City, 25f, 2, 30f, Color.FromHex("#E53935")),
-        new("HardHat", 30f, 2, MapTheme.Ice, 40f, 3, 60f, Color.FromHex("#FDD835")),
-        new("KnightHelm", 45f, 3, MapTheme.Forest, 60f, 4, 100f, Color.FromHex("#B0BEC5")),
+        new("Cap", 15f, 1, MapTheme.City, 25f, 2, 15f, Color.FromHex("#E53935")),
+        new("HardHat", 30f, 2, MapTheme.Ice, 40f, 3, 25f, Color.FromHex("#FDD835")),
+        new("KnightHelm", 45f, 3, MapTheme.Forest, 60f, 4, 40f, Color.FromHex("#B0BEC5")),
     };
 
     private static readonly ArmourLine[] VestLines =
     {
-        new("Jacket", 20f, 1, MapTheme.Forest, 30f, 2, 30f, Color.FromHex("#8D6E63")),
-        new("Kevlar", 40f, 2, MapTheme.City, 55f, 3, 70f, Color.FromHex("#546E7A")),
-        new("PlateArmour", 60f, 3, MapTheme.Colosseum, 75f, 4, 110f, Color.FromHex("#90A4AE")),
+        new("Jacket", 20f, 1, MapTheme.Forest, 30f, 2, 15f, Color.FromHex("#8D6E63")),
+        new("Kevlar", 40f, 2, MapTheme.City, 55f, 3, 25f, Color.FromHex("#546E7A")),
+        new("PlateArmour", 60f, 3, MapTheme.Colosseum, 75f, 4, 40f, Color.FromHex("#90A4AE")),
     };
 
     /// <summary>Makes the templates, fills the catalogue and returns every line for the purchase zones.</summary>
@@ -57,6 +57,7 @@ internal static class GameCatalogue
             w._buffDamage = l.BuffDamage;
             w._buffAttackSpeed = l.BuffInterval;
             w._buffLevel = l.BuffLevel;
+            w._anim = CharactersAnimation.SetFor(l.Melee, l.Name == "Knife");
             w._shotPoint = WeaponModel(t, l);
             weapons[i] = t;
             items.Add(new Item(EquipType.Weapon, i, l.Name, l.Price, t, l.Color));
@@ -115,7 +116,9 @@ internal static class GameCatalogue
                 break;
         }
         var muzzle = new SceneObject("ShotPoint", tr);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.04f, l.Melee ? 0.9f : 1.05f);
+        // at the barrel's end: shots start there
+        float muzzleZ = l.Name switch { "Pistol" => 0.35f, "SMG" => 0.5f, "Shotgun" => 0.85f, "Rifle" => 1.05f, _ => 0.9f };
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.04f, muzzleZ);
         return muzzle;
     }
 

@@ -79,9 +79,12 @@ internal static class GameHud
         }).ToArray();
         var mine = SceneObject.CreateUi("PlayerRank", obj.Transform);
         Place(mine, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(230f, 50f));
-        mine.AddComponent<Image>().Color = GamePalette.BoardFrame;
-        ranking._plyaerPanel = mine.AddComponent<RankingPanel>();
+        var minePanel = mine.AddComponent<RankingPanel>();
+        minePanel._image = mine.AddComponent<Image>();
+        minePanel._image.Color = GamePalette.BoardFrame;
+        ranking._plyaerPanel = minePanel;
         ranking._playerRank = Label(mine, "Rank", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 46f), "", 30f);
+        minePanel._name = ranking._playerRank;
         mine.SetActive(false);
         ranking._playerColor = GamePalette.BoardFrame;
         ranking._enemyColor = GamePalette.ArenaWall;

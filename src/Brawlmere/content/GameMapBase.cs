@@ -10,18 +10,21 @@ namespace Brawlmere.Content;
 /// </summary>
 internal sealed class GameMapBase
 {
-    public const float HALF_SIZE = 62f;
+    /// <summary>Half the floor's side: small enough that eleven fighters meet, large enough to hide.</summary>
+    public const float HALF_SIZE = 46f;
     public const float BOUNDARY_HEIGHT = 2.4f;
     /// <summary>The field's start radius: a little beyond the floor's edge, so the first shrink to 40 is felt.</summary>
-    public const float FIELD_START_RADIUS = 64f;
+    public const float FIELD_START_RADIUS = 54f;
     public const float FIELD_START_HEIGHT_SCALE = 1.5f;
     public const float FIELD_WALL_HEIGHT = 7f;
     public const float CLEARANCE = 1.2f;
+    /// <summary>Near the southern edge: the first shrink of the field makes the player move in.</summary>
+    public const float PLAYER_START_Z = -38f;
 
     // Rings of (radius, count, phase in degrees), outermost first: the first bots start far apart.
     private static readonly (float Radius, int Count, float Phase)[] Rings =
     {
-        (40f, 6, 15f), (28f, 5, 50f), (17f, 4, 0f), (7.5f, 4, 45f),
+        (34f, 6, 15f), (25f, 5, 50f), (16f, 4, 0f), (7f, 4, 45f),
     };
 
     public readonly BattleMapInfo Info;
@@ -40,6 +43,9 @@ internal sealed class GameMapBase
 
         var ground = GameKit.Box("Ground", Root, new Vector3(0f, -0.5f, 0f), new Vector3(HALF_SIZE * 2f + 4f, 0.5f, HALF_SIZE * 2f + 4f), floor);
         ground.Layer = 0;
+        // beyond the boundary the land goes on, so the camera never looks into the void near the edge
+        var outskirts = GameKit.Box("Outskirts", Root, new Vector3(0f, -1.2f, 0f), new Vector3(HALF_SIZE * 2f + 90f, 0.6f, HALF_SIZE * 2f + 90f), (floor * 0.88f).WithAlpha(1f), solid: false);
+        _ = outskirts;
         for (int side = 0; side < 4; side++)
         {
             float yaw = side * 90f;
@@ -49,8 +55,10 @@ internal sealed class GameMapBase
 
         Info._center = GameKit.Point("Center", Root, 0f, 0f);
         Reserved.Add((Vector2.Zero, 2f));
-        Info._playerStartPos = GameKit.Point("PlayerStart", Root, 0f, -46f);
-        Reserved.Add((new Vector2(0f, -46f), 2f));
+        Info._playerStartPos = GameKit.Point("PlayerStart", Root, 0f, PLAYER_START_Z);
+        // the player's start keeps a clear view ahead
+        Reserved.Add((new Vector2(0f, PLAYER_START_Z), 3f));
+        Reserved.Add((new Vector2(0f, PLAYER_START_Z + 6f), 3f));
 
         var targets = new List<MoveTarget>();
         foreach (var (radius, count, phase) in Rings)
@@ -66,10 +74,12 @@ internal sealed class GameMapBase
         }
         Info._moveTargets = targets.ToArray();
 
-        var nav = root.AddComponent<NavSurface>();
+        // on an object of its own: a surface never bakes its own children's colliders out; the floor is
+        // the bottom of the bounds, so they start at the ground
+        var nav = GameKit.Group("NavSurface", Root).AddComponent<NavSurface>();
         nav.CellSize = 0.5f;
         nav.BoundsCenter = new Vector3(0f, 1f, 0f);
-        nav.BoundsSize = new Vector3(HALF_SIZE * 2f, 6f, HALF_SIZE * 2f);
+        nav.BoundsSize = new Vector3(HALF_SIZE * 2f, 2f, HALF_SIZE * 2f);
         nav.LayerMask = 1 << GameLayers.OBSTACLE;
 
         Info._magneticField = Field(Root);
@@ -95,6 +105,20 @@ internal sealed class GameMapBase
             DoubleSided = true,
             Emission = GamePalette.FieldGlow * 0.35f,
         };
+        // a bright band where the wall meets the ground and one along its top edge, so its line reads from above
+        foreach (var (name, y, h) in new[] { ("Foot", 0f, 0.4f), ("Rim", FIELD_WALL_HEIGHT - 0.25f, 0.25f) })
+        {
+            var band = new SceneObject(name, field.Transform) { Layer = GameLayers.MAGNET };
+            band.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            var br = band.AddComponent<MeshRenderer>();
+            br.Mesh = GameKit.Tube(h, 72);
+            br.Material = new Material(GamePalette.FieldEdge, "MagneticFieldEdge")
+            {
+                Transparent = true,
+                DoubleSided = true,
+                Emission = GamePalette.FieldGlow * 0.6f,
+            };
+        }
         return field;
     }
 

@@ -11,34 +11,51 @@ internal static class GameMapForest
         var map = new GameMapBase(parent, MapTheme.Forest, origin, GamePalette.Grass, GamePalette.Stone, seed: 202);
         var tr = map.Root;
         // a dirt path crossing the clearing
-        GameKit.Tile("PathNS", tr, new Vector3(0f, 0.01f, 0f), 4f, 120f, GamePalette.Path);
-        GameKit.Tile("PathEW", tr, new Vector3(0f, 0.01f, 0f), 120f, 3f, GamePalette.Path, yaw: 35f);
-        for (int i = 0; i < 30; i++)
-            GameKit.Tile("GrassPatch", tr, new Vector3(map.Range(-58f, 58f), 0.008f, map.Range(-58f, 58f)), map.Range(3f, 8f), map.Range(3f, 8f), GamePalette.GrassDark, yaw: map.Range(0f, 90f));
+        GameKit.Tile("PathNS", tr, new Vector3(0f, 0.01f, 0f), 3.5f, 92f, GamePalette.Path);
+        GameKit.Tile("PathEW", tr, new Vector3(0f, 0.01f, 0f), 92f, 3f, GamePalette.Path, yaw: 35f);
+        GameKit.Cylinder("Square", tr, new Vector3(0f, 0.005f, 0f), 6f, 0.02f, GamePalette.Path, solid: false);
+        for (int i = 0; i < 26; i++)
+            GameKit.Tile("GrassPatch", tr, new Vector3(map.Range(-44f, 44f), 0.008f, map.Range(-44f, 44f)), map.Range(3f, 7f), map.Range(3f, 7f), GamePalette.GrassDark, yaw: map.Range(0f, 90f));
 
         // ruined castle walls around the centre
         for (int i = 0; i < 8; i++)
         {
             float a = (i * 45f + 22.5f) * MathEx.Deg2Rad;
-            float x = MathF.Sin(a) * 22f, z = MathF.Cos(a) * 22f;
+            float x = MathF.Sin(a) * 20f, z = MathF.Cos(a) * 20f;
             if (!map.Free(x, z, 2.6f)) continue;
             float h = map.Range(1.6f, 3.2f);
             GameKit.Box("StoneWall", tr, new Vector3(x, 0f, z), new Vector3(5f, h, 1.1f), GamePalette.Stone, yaw: i * 45f + 112.5f);
             GameKit.Box("Crenel", tr, new Vector3(x, h, z), new Vector3(1f, 0.6f, 1.1f), GamePalette.Stone, solid: false, yaw: i * 45f + 112.5f);
             map.Claim(x, z, 2.6f);
         }
-        map.Scatter(4, 3f, (x, z) => Hut(tr, x, z, map), minR: 30f, maxR: 52f);
-        map.Scatter(26, 1.2f, (x, z) => Rock(tr, x, z, map));
-        map.Scatter(70, 0.9f, (x, z) => Tree(tr, x, z, map.Range(0.8f, 1.4f)), minR: 12f);
-        map.Scatter(8, 0.9f, (x, z) => Tree(tr, x, z, map.Range(0.7f, 1f)), maxR: 12f);
+        // field walls of piled stone between the groves
+        map.Scatter(10, 3.2f, (x, z) => FieldWall(tr, x, z, map), minR: 26f);
+        map.Scatter(4, 3f, (x, z) => Hut(tr, x, z, map), minR: 26f, maxR: 40f);
+        map.Scatter(24, 1.2f, (x, z) => Rock(tr, x, z, map));
+        map.Scatter(90, 0.9f, (x, z) => Tree(tr, x, z, map.Range(0.8f, 1.4f)), minR: 11f);
+        map.Scatter(6, 0.9f, (x, z) => Tree(tr, x, z, map.Range(0.7f, 1f)), maxR: 11f);
+        map.Scatter(30, 0.6f, (x, z) => Bush(tr, x, z, map));
         return map.Info;
     }
 
-    public static void Tree(Transform tr, float x, float z, float size)
+    public static void Tree(Transform tr, float x, float z, float size, bool solid = true)
     {
-        GameKit.Cylinder("Trunk", tr, new Vector3(x, 0f, z), 0.3f * size, 1.6f * size, GamePalette.Trunk);
+        GameKit.Cylinder("Trunk", tr, new Vector3(x, 0f, z), 0.3f * size, 1.6f * size, GamePalette.Trunk, solid);
         GameKit.Cone("Leaves", tr, new Vector3(x, 1.2f * size, z), 1.3f * size, 2.4f * size, GamePalette.Leaves);
         GameKit.Cone("LeavesTop", tr, new Vector3(x, 2.6f * size, z), 0.95f * size, 1.8f * size, GamePalette.LeavesLight);
+    }
+
+    private static void FieldWall(Transform tr, float x, float z, GameMapBase map)
+    {
+        float yaw = map.Range(0f, 180f);
+        GameKit.Box("FieldWall", tr, new Vector3(x, 0f, z), new Vector3(6f, 1.1f, 0.9f), GamePalette.Stone, yaw: yaw);
+        GameKit.Box("FieldWallTop", tr, new Vector3(x, 1.1f, z), new Vector3(6.1f, 0.2f, 1f), GamePalette.Rock, solid: false, yaw: yaw);
+    }
+
+    private static void Bush(Transform tr, float x, float z, GameMapBase map)
+    {
+        float s = map.Range(0.8f, 1.3f);
+        GameKit.Ball("Bush", tr, new Vector3(x, 0.35f * s, z), new Vector3(1.4f * s, 0.9f * s, 1.2f * s), GamePalette.LeavesLight, solid: false, yaw: map.Range(0f, 180f));
     }
 
     private static void Rock(Transform tr, float x, float z, GameMapBase map)

@@ -6,8 +6,8 @@ namespace Brawlmere.Content;
 internal static class GamePalette
 {
     // arena
-    public static readonly Color ArenaFloor = Color.FromHex("#E9EEF5");
-    public static readonly Color ArenaTile = Color.FromHex("#D6DEEA");
+    public static readonly Color ArenaFloor = Color.FromHex("#E4EAF4");
+    public static readonly Color ArenaTile = Color.FromHex("#C4D0E6");
     public static readonly Color ArenaWall = Color.FromHex("#7C8CF0");
     public static readonly Color ArenaWallTop = Color.FromHex("#A9B4FF");
     public static readonly Color WeaponZone = Color.FromHex("#FF8A5B");
@@ -16,7 +16,15 @@ internal static class GamePalette
     public static readonly Color Teleport = Color.FromHex("#B388FF");
     public static readonly Color Pedestal = Color.FromHex("#FFFFFF");
     public static readonly Color StartMark = Color.FromHex("#C5CAE9");
+    public static readonly Color StartPad = Color.FromHex("#DDE6FF");
+    public static readonly Color PlayerMark = Color.FromHex("#64B5F6");
+    public static readonly Color TeleportGlow = Color.FromHex("#E1D4FF");
+    public static readonly Color TeleportBeam = new(0.75f, 0.6f, 1f, 0.25f);
+    public static readonly Color Lawn = Color.FromHex("#A5D66F");
+    public static readonly Color Kerb = Color.FromHex("#F1E9DA");
     public static readonly Color Board = Color.FromHex("#283593");
+    public static readonly Color BoardScreen = Color.FromHex("#1A1F5C");
+    public static readonly Color Bulb = Color.FromHex("#FFF59D");
     public static readonly Color BoardFrame = Color.FromHex("#FFD54F");
 
     // city
@@ -72,6 +80,7 @@ internal static class GamePalette
 
     // battle
     public static readonly Color Field = new(0.45f, 0.35f, 1f, 0.28f);
+    public static readonly Color FieldEdge = new(0.7f, 0.55f, 1f, 0.75f);
     public static readonly Color FieldGlow = new(0.55f, 0.45f, 1f, 1f);
     public static readonly Color SeeThrough = new(1f, 1f, 1f, 0.25f);
     public static readonly Color Sky = Color.FromHex("#BFE6FF");

@@ -49,7 +49,8 @@ public sealed class GameScene : SceneBuilder
         };
         maps._battleMaps = battleMaps;
         maps._doors = arena.Doors;
-        maps._themeText = arena.ThemeText;
+        var selector = GameMapSelector.Build(arena.Root, GameArena.SelectorIdle, GameArena.SelectorParked);
+        maps._themeText = selector.Label;
 
         var player = GameCharacters.Player(arena.PlayerStart.Transform);
         var enemyTemplate = GameCharacters.EnemyTemplate();
@@ -67,7 +68,7 @@ public sealed class GameScene : SceneBuilder
         gm._enemyTemplate = enemyTemplate;
         gm._selectMapInfo = arena.Info;
         gm._mapManager = maps;
-        gm._mapSelecterAnim = GameMapSelector.Build(arena.Board, arena.ThemeText);
+        gm._mapSelecterAnim = selector.Animator;
         gm._timerText = hud.Timer;
         gm._gaugeList = hud.Gauges;
         gm.timerCount = SELECT_TIME;
@@ -81,7 +82,8 @@ public sealed class GameScene : SceneBuilder
         sun.Transform.LocalRotation = MathEx.Euler(50f, 35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 1.05f;
-        light.Ambient = new Color(0.55f, 0.6f, 0.7f);
+        // up-facing surfaces sit just under full brightness, so pale floors keep their pattern
+        light.Intensity = 0.95f;
+        light.Ambient = new Color(0.5f, 0.52f, 0.58f);
     }
 }

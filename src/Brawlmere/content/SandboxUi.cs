@@ -20,10 +20,11 @@ internal static class SandboxUi
     private const float PanelHeight = 760f;
     private const float Margin = 24f;
     private const int ItemCount = 12;
+    private const float WorldLabelHeight = 2.9f;
+    private const float WorldLabelScale = 0.01f;
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var canvasObj = SceneObject.CreateUi("UiCanvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.SortingOrder = 0;
@@ -41,6 +42,20 @@ internal static class SandboxUi
         AddImage(panel, PanelColor, Sprites.RoundedRect(96, 96, 28), ImageType.Sliced);
 
         var demo = canvasObj.AddComponent<SandboxUiDemo>();
+        demo._panelGroup = panel.AddComponent<CanvasGroup>();
+
+        // A small button that fades the panel away to show the world page.
+        var toggle = Ui("ToggleButton", safe);
+        toggle.SetAnchors(Vector2.One, Vector2.One);
+        toggle.Pivot = Vector2.One;
+        toggle.AnchoredPosition = new Vector2(-Margin, -150f);
+        toggle.SizeDelta = new Vector2(150f, 56f);
+        AddImage(toggle, new Color(0.09f, 0.11f, 0.2f, 0.8f), Sprites.RoundedRect(64, 64, 24), ImageType.Sliced);
+        demo._toggleButton = toggle.AddComponent<Button>();
+        demo._toggleLabel = Label(toggle, "Label", "Hide UI", 24f, Color.White, TextAnchor.MiddleCenter, bold: true);
+        demo._toggleLabel.RectTransform.Stretch();
+
+        BuildWorldLabels(scene, demo);
 
         var title = Label(panel, "Title", "UI page", 40f, Accent, TextAnchor.MiddleCenter, bold: true);
         Top(title.RectTransform, 18f, 52f);
@@ -125,6 +140,40 @@ internal static class SandboxUi
         demo._listLabel = Label(panel, "ListLabel", "Drag the list", 22f, TextSoft, TextAnchor.MiddleLeft);
         Top(demo._listLabel.RectTransform, 604f, 28f, Margin);
         demo._list = MakeList(panel);
+    }
+
+    /// <summary>World canvases over the fighters of the world page: a name and a health gauge that face the camera.</summary>
+    private static void BuildWorldLabels(Scene scene, SandboxUiDemo demo)
+    {
+        var billboards = new List<Transform>();
+        var gauges = new List<Image>();
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            if (!root.Name.EndsWith("Fighter", StringComparison.Ordinal)) continue;
+            var label = SceneObject.CreateUi("Overhead", root.Transform);
+            var rt = (RectTransform)label.Transform;
+            rt.LocalPosition = new Vector3(0f, WorldLabelHeight, 0f);
+            rt.LocalScale = new Vector3(WorldLabelScale);
+            rt.SizeDelta = new Vector2(220f, 90f);
+            label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+            var name = Label(rt, "Name", root.Name, 30f, Color.White, TextAnchor.UpperCenter, bold: true);
+            name.RectTransform.Stretch();
+            name.Outline = true;
+            var track = Ui("Track", rt);
+            track.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+            track.Pivot = new Vector2(0.5f, 0f);
+            track.SizeDelta = new Vector2(-20f, 30f);
+            AddImage(track, Track, Sprites.GaugeBar(128, 30), ImageType.Sliced);
+            var fill = Ui("Fill", track);
+            fill.Stretch();
+            fill.OffsetMin = new Vector2(4f, 4f);
+            fill.OffsetMax = new Vector2(-4f, -4f);
+            var img = AddImage(fill, ButtonRed, Sprites.GaugeBar(256, 22), ImageType.Filled);
+            billboards.Add(rt);
+            gauges.Add(img);
+        }
+        demo._billboards = billboards.ToArray();
+        demo._worldGauges = gauges.ToArray();
     }
 
     private static ScrollRect MakeList(RectTransform panel)

@@ -23,6 +23,8 @@ internal static class SandboxWorld
         BuildLight();
         BuildGround();
         BuildProps();
+        BuildFallingThings();
+        BuildRagdoll(new Vector3(-5f, 5f, -4.5f), new Vector3(1.5f, 0f, 0.3f));
         BuildEffects();
         BuildOffScreenMarker();
     }
@@ -78,13 +80,84 @@ internal static class SandboxWorld
 
         // Stand-ins for characters: a body with a blob shadow and a head.
         Character("Blue Fighter", new Vector3(0f, 0f, -1f), Blue);
-        Character("Red Fighter", new Vector3(-2.5f, 0f, 3f), Red);
+        var walker = Character("Red Fighter", new Vector3(-2.5f, 0f, 3f), Red);
+        BuildNavigation(walker);
+    }
+
+    /// <summary>The walkable floor inside the outer walls, and a fighter that walks round the inner wall to a spot behind it.</summary>
+    private static void BuildNavigation(SceneObject walker)
+    {
+        var nav = new SceneObject("Navigation").AddComponent<NavSurface>();
+        nav.CellSize = 0.5f;
+        nav.AgentRadius = 0.45f;
+        // The bottom of the baked area is the floor.
+        nav.BoundsCenter = new Vector3(0f, 3f, 4f);
+        nav.BoundsSize = new Vector3(22f, 6f, 28f);
+        var agent = walker.AddComponent<NavAgent>();
+        agent.Speed = 2.5f;
+        // Agents and surfaces wake once the whole scene is built, so the walk starts then.
+        var rt = Runtime.Current;
+        void Go(Scene loaded)
+        {
+            rt.SceneLoaded -= Go;
+            if (EngineObject.IsAlive(agent)) agent.SetDestination(new Vector3(-3f, 0f, 9f));
+        }
+        rt.SceneLoaded += Go;
+    }
+
+    private static void BuildFallingThings()
+    {
+        // A loose tower that topples onto the ground and onto the pillar.
+        var colors = new[] { Red, Orange, Yellow, Teal, Violet, Blue };
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var box = Box("Falling Box " + i, new Vector3(1.6f + 0.25f * (i % 2), 3f + 1.3f * i, 2.2f + 0.2f * i), new Vector3(0.9f, 0.9f, 0.9f), colors[i], rotationY: 17f * i);
+            Dynamic(box, 1f);
+        }
+        var ball = Shape("Falling Ball", PrimitiveType.Sphere, new Vector3(-5.1f, 8f, 0.1f), new Vector3(0.9f), new Material(Yellow));
+        Dynamic(ball, 2f);
+    }
+
+    /// <summary>A jointed doll dropped from the air with a push, so it tumbles and lands limp.</summary>
+    private static void BuildRagdoll(Vector3 at, Vector3 push)
+    {
+        var cloth = new Material(Blue, "Ragdoll");
+        var skin = new Material(Color.FromHex("#FFD9B3"), "Skin");
+        MeshRenderer Part(string name, PrimitiveType type, Vector3 offset, Vector3 size, Material m)
+        {
+            var r = Shape("Ragdoll " + name, type, at + offset, size, m);
+            var body = Dynamic(r, 1f);
+            body.Velocity = push;
+            return r;
+        }
+        void Join(MeshRenderer child, MeshRenderer parent, Vector3 worldAnchor, Vector3 axis, float swing, float twist)
+        {
+            var j = child.AddComponent<Joint>();
+            j.ConnectedBody = parent.GetComponent<Rigidbody>();
+            j.Anchor = child.Transform.InverseTransformPoint(worldAnchor);
+            j.Axis = axis;
+            j.SwingLimit = swing;
+            j.TwistLimit = twist;
+        }
+        var pelvis = Part("Pelvis", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.3f), cloth);
+        var chest = Part("Chest", PrimitiveType.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.55f, 0.32f), cloth);
+        var head = Part("Head", PrimitiveType.Sphere, new Vector3(0f, 1f, 0f), new Vector3(0.42f), skin);
+        var legL = Part("Leg L", PrimitiveType.Cube, new Vector3(-0.14f, -0.5f, 0f), new Vector3(0.2f, 0.65f, 0.2f), cloth);
+        var legR = Part("Leg R", PrimitiveType.Cube, new Vector3(0.14f, -0.5f, 0f), new Vector3(0.2f, 0.65f, 0.2f), cloth);
+        var armL = Part("Arm L", PrimitiveType.Cube, new Vector3(-0.48f, 0.45f, 0f), new Vector3(0.18f, 0.55f, 0.18f), skin);
+        var armR = Part("Arm R", PrimitiveType.Cube, new Vector3(0.48f, 0.45f, 0f), new Vector3(0.18f, 0.55f, 0.18f), skin);
+        Join(chest, pelvis, at + new Vector3(0f, 0.17f, 0f), Vector3.UnitY, 30f, 20f);
+        Join(head, chest, at + new Vector3(0f, 0.76f, 0f), Vector3.UnitY, 35f, 30f);
+        Join(legL, pelvis, at + new Vector3(-0.14f, -0.17f, 0f), Vector3.UnitY, 50f, 15f);
+        Join(legR, pelvis, at + new Vector3(0.14f, -0.17f, 0f), Vector3.UnitY, 50f, 15f);
+        Join(armL, chest, at + new Vector3(-0.38f, 0.7f, 0f), Vector3.UnitY, 70f, 30f);
+        Join(armR, chest, at + new Vector3(0.38f, 0.7f, 0f), Vector3.UnitY, 70f, 30f);
     }
 
     private static void BuildEffects()
     {
         var burst = new SceneObject("Spark Burst");
-        burst.Transform.Position = new Vector3(3f, 0.2f, 3f);
+        burst.Transform.Position = new Vector3(4.5f, 0.2f, 4f);
         var fx = burst.AddComponent<ParticleEffect>();
         fx.Looping = true;
         fx.Duration = 1.4f;
@@ -168,6 +241,17 @@ internal static class SandboxWorld
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Get(type);
         r.Material = material;
+        // Without a body the collider is static scenery; the falling things add one.
+        if (type == PrimitiveType.Sphere) o.AddComponent<SphereCollider>();
+        else if (type != PrimitiveType.Plane) o.AddComponent<BoxCollider>();
         return r;
+    }
+
+    private static Rigidbody Dynamic(MeshRenderer r, float mass)
+    {
+        var body = r.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        r.CastShadow = true;
+        return body;
     }
 }

@@ -9,6 +9,8 @@ public sealed class Weapon : Behaviour
     internal SceneObject? _bulletTemplate;
     internal SceneObject? _hitFx;
     internal SceneObject? _shotPoint;
+    /// <summary>Swaps clips of the holder's animation set (a gun's recoil for a swing); none keeps the body's own.</summary>
+    internal RuntimeAnimatorController? _anim;
     internal MapTheme _buff;
     internal int _damage;
     internal float _range;
@@ -22,6 +24,7 @@ public sealed class Weapon : Behaviour
     public SceneObject? BulletTemplate => _bulletTemplate;
     public SceneObject? HitFx => _hitFx;
     public SceneObject? ShotPoint => _shotPoint;
+    public RuntimeAnimatorController? Anim => _anim;
     public MapTheme Buff => _buff;
 
     public int Damage => CheckTheme() ? _buffDamage : _damage;

@@ -18,10 +18,11 @@ public sealed class UiRenderPass : IRenderPass
         _draw.Begin(viewport, runtime.Screen.Height);
         try
         {
-            var project = UiProjection.WorldToScreen;
-            if (project is not null)
+            var cam = Camera.Main;
+            if (cam is not null)
             {
-                var eye = UiProjection.CameraPosition?.Invoke() ?? Vector3.Zero;
+                Func<Vector3, Vector3> project = cam.WorldToScreenPoint;
+                var eye = cam.Transform.Position;
                 _world.Clear();
                 foreach (var c in ui.GetWorldCanvases()) _world.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
                 _world.Sort((a, b) => b.Distance.CompareTo(a.Distance));

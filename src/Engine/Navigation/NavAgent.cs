@@ -81,6 +81,7 @@ public sealed class NavAgent : Behaviour
             Log.Error($"[NavAgent.SetDestination] '{Name}' at {pos} is on no navigation surface.");
             return false;
         }
+        if (TryMoveGoal(surface, pos, target)) return true;
         _surface = surface;
         _complete = surface.CalculatePath(pos, target, _corners);
         _corner = 0;
@@ -94,6 +95,25 @@ public sealed class NavAgent : Behaviour
         _hasPath = true;
         return true;
     }
+
+    /// <summary>
+    /// A fighting bot asks for a slightly different point every frame: when the new goal is in sight of the path's
+    /// last corner, only the last leg changes and no new search is needed.
+    /// </summary>
+    private bool TryMoveGoal(NavSurface surface, Vector3 pos, Vector3 target)
+    {
+        if (!_hasPath || !_complete || _surface != surface || _corner >= _corners.Count) return false;
+        if (FlatDistance(target, _corners[^1]) > ReuseDistance) return false;
+        var goal = new Vector3(target.X, pos.Y, target.Z);
+        var legStart = _corners.Count - 2 >= _corner ? _corners[^2] : pos;
+        if (!surface.LineWalkable(legStart, goal)) return false;
+        _corners[^1] = goal;
+        _destination = goal;
+        return true;
+    }
+
+    /// <summary>How far a new goal may lie from the old one for the path to be kept.</summary>
+    private const float ReuseDistance = 1.5f;
 
     public void ResetPath()
     {

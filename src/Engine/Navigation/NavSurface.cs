@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// A walkability grid over an area, baked from the solid colliders that do not move by simulation (static ones
-/// and those on kinematic bodies; never the colliders of agents or of this surface's own objects), on the masked
-/// layers, grown by the agent radius. Bakes on first use; <see cref="Bake"/> bakes again after the scene changed.
+/// and those on kinematic bodies; never the colliders of agents), on the masked
+/// layers, that reach into the space an agent's body takes above the floor, grown by the agent radius. Bakes on first use; <see cref="Bake"/> bakes again after the scene changed.
 /// Agents use the surface whose bounds contain them.
 /// </summary>
 public sealed class NavSurface : Behaviour
@@ -15,8 +15,8 @@ public sealed class NavSurface : Behaviour
     internal float _agentHeight = 2f;
     internal float _stepHeight = 0.2f;
     internal int _layerMask = -1;
-    /// <summary>Baked area relative to this object's position; the bottom is the floor. A zero size means the
-    /// bounds of the colliders on this object and its children, whose top is the floor.</summary>
+    /// <summary>Baked area relative to this object's position, whose height is the floor. A zero size means the
+    /// area of the solid colliders on this object and its children, the top of the widest one being the floor.</summary>
     internal Vector3 _boundsCenter;
     internal Vector3 _boundsSize;
 
@@ -74,23 +74,26 @@ public sealed class NavSurface : Behaviour
         var physics = Runtime.Current.GetSystem<PhysicsWorld>();
         var solids = new List<Collider>();
         physics.CollectSolidStatics(_layerMask, solids);
-        var own = new HashSet<Collider>(GetComponentsInChildren<Collider>());
-
         if (_boundsSize.X > 0f && _boundsSize.Z > 0f)
         {
             _bounds = Aabb.FromCenterSize(Transform.Position + _boundsCenter, _boundsSize);
-            _floorY = _bounds.Min.Y;
+            _floorY = Math.Clamp(Transform.Position.Y, _bounds.Min.Y, _bounds.Max.Y);
         }
         else
         {
-            Aabb? ground = null;
-            foreach (var c in own)
+            // The area of the solid colliders on this object and its children; the widest of them is the ground.
+            Aabb? area = null;
+            Aabb ground = default;
+            float groundArea = -1f;
+            foreach (var c in GetComponentsInChildren<Collider>())
             {
                 if (c.IsTrigger || c.Shape is null) continue;
                 var b = c.Bounds;
-                ground = ground is { } g ? g.Encapsulate(b) : b;
+                area = area is { } a ? a.Encapsulate(b) : b;
+                float footprint = b.Size.X * b.Size.Z;
+                if (footprint > groundArea) { groundArea = footprint; ground = b; }
             }
-            if (ground is not { } gb)
+            if (area is not { } gb)
             {
                 Log.Error($"[NavSurface.Bake] '{Name}' has neither bounds nor a ground collider, so nothing is walkable.");
                 _bounds = new Aabb(Transform.Position, Transform.Position);
@@ -99,8 +102,8 @@ public sealed class NavSurface : Behaviour
                 _region = Array.Empty<int>();
                 return;
             }
-            _floorY = gb.Max.Y;
-            _bounds = new Aabb(new Vector3(gb.Min.X, gb.Max.Y, gb.Min.Z), new Vector3(gb.Max.X, gb.Max.Y + _agentHeight, gb.Max.Z));
+            _floorY = ground.Max.Y;
+            _bounds = new Aabb(new Vector3(gb.Min.X, _floorY, gb.Min.Z), new Vector3(gb.Max.X, _floorY + _agentHeight, gb.Max.Z));
         }
 
         _cell = Math.Clamp(_cellSize, 0.05f, 5f);
@@ -131,9 +134,10 @@ public sealed class NavSurface : Behaviour
         float midY = (slabHigh + slabLow) * 0.5f;
         foreach (var c in solids)
         {
-            if (own.Contains(c) || c.GetComponentInParent<NavAgent>() is not null) continue;
+            // The floor itself lies below the slab that an agent's body takes.
             var b = c.Bounds;
             if (b.Max.Y < slabLow || b.Min.Y > slabHigh) continue;
+            if (c.GetComponentInParent<NavAgent>() is not null) continue;
             int x0 = Math.Max(0, (int)MathF.Floor((b.Min.X - r - _origin.X) / _cell));
             int x1 = Math.Min(_nx - 1, (int)MathF.Floor((b.Max.X + r - _origin.X) / _cell));
             int z0 = Math.Max(0, (int)MathF.Floor((b.Min.Z - r - _origin.Z) / _cell));
@@ -268,6 +272,23 @@ public sealed class NavSurface : Behaviour
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { return FindPath(from, to, corners); }
+        finally
+        {
+            long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            PathTicks += dt;
+            PathCount++;
+            if (dt > PathMaxTicks) PathMaxTicks = dt;
+        }
+    }
+
+    /// <summary>Time spent in path searches, in stopwatch ticks (benchmarks read it).</summary>
+    internal long PathTicks, PathMaxTicks;
+    internal int PathCount;
+
+    private bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
         corners.Clear();
         EnsureBaked();
         float y = from.Y;
@@ -384,7 +405,8 @@ public sealed class NavSurface : Behaviour
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+        // Octile distance, a hair over-weighted so that ties go towards the goal (far fewer cells opened).
+        return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * 1.001f;
     }
 
     internal override void EngineEnable() => Runtime.Current.GetSystem<NavigationSystem>().AddSurface(this);

@@ -35,6 +35,8 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            // A fresh shape makes the broad phase pair it anew, so contacts start or stop with the flag.
+            NeedsRebuild = true;
             Attached?.MassDirty();
         }
     }
@@ -54,7 +56,32 @@ public abstract class Collider : Behaviour
         }
     }
 
+    // Spheres and capsules are also kept as a segment and a radius, for cheap trigger overlaps.
+    [NoCopy] internal PrimitiveKind Primitive;
+    [NoCopy] internal float PrimitiveRadius;
+    [NoCopy] internal float PrimitiveHalfLength;
+
     internal void MarkShapeDirty() => NeedsRebuild = true;
+
+    internal void SetPrimitive(RigidBodyShape shape)
+    {
+        switch (shape)
+        {
+            case SphereShape s: Primitive = PrimitiveKind.Sphere; PrimitiveRadius = s.Radius; PrimitiveHalfLength = 0f; break;
+            case CapsuleShape c: Primitive = PrimitiveKind.Capsule; PrimitiveRadius = c.Radius; PrimitiveHalfLength = c.Length * 0.5f; break;
+            default: Primitive = PrimitiveKind.None; break;
+        }
+    }
+
+    /// <summary>The core segment of a sphere or capsule in world space, for a host at the given pose.</summary>
+    internal void Segment(Vector3 hostPosition, Quaternion hostRotation, out Vector3 a, out Vector3 b)
+    {
+        var center = hostPosition + Vector3.Transform(BuiltOffset, hostRotation);
+        if (PrimitiveHalfLength <= 0f) { a = b = center; return; }
+        var axis = Vector3.Transform(Vector3.UnitY, hostRotation * BuiltRotation) * PrimitiveHalfLength;
+        a = center - axis;
+        b = center + axis;
+    }
 
     /// <summary>The shape in the collider's own frame, sized by the world scale (without the centre offset).</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

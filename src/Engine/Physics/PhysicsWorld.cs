@@ -42,7 +42,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         _world = new World();
         _world.BroadPhaseFilter = this;
-        _world.SubstepCount = 2;
+        _world.SubstepCount = 1;
         _world.Gravity = _gravity;
         _castFilter = proxy => _byShape.TryGetValue(proxy, out var c) && !c._isTrigger && _castMask.Contains(c.Layer);
     }
@@ -136,14 +136,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     // ---- keeping the world in line with the transforms ----
 
-    /// <summary>Brings the world in line with transforms and colliders changed since the last step.</summary>
-    public void SyncTransforms()
+    /// <summary>
+    /// Brings the world in line with colliders and dynamic bodies moved since the last step. Kinematic bodies take
+    /// the pose of their transform at the physics step.
+    /// </summary>
+    public void SyncTransforms() => Sync(0f);
+
+    /// <summary>With <paramref name="stepDt"/> &gt; 0 (the step) kinematic bodies are driven to their transforms too.</summary>
+    private void Sync(float stepDt)
     {
         if (_structureDirty)
         {
             _structureDirty = false;
-            foreach (var rb in _bodies) rb.Depth = DepthOf(rb.Transform);
-            _bodies.Sort((a, b) => a.Depth.CompareTo(b.Depth));
             foreach (var c in _colliders)
                 if (FindBody(c) != c.Attached) c.NeedsRebuild = true;
         }
@@ -154,13 +158,20 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             var t = rb.Transform;
             if (rb._isKinematic)
             {
+                if (stepDt <= 0f) continue;
                 if (rb.HasMoveTarget) { t.Position = rb.MoveTarget; rb.HasMoveTarget = false; }
                 if (rb.HasRotationTarget) { t.Rotation = rb.RotationTarget; rb.HasRotationTarget = false; }
+                DriveKinematic(rb, b, t, stepDt);
+                continue;
             }
             if (t.Version == rb.SyncedVersion) continue;
             rb.SyncedVersion = t.Version;
-            b.Position = t.Position;
-            b.Orientation = t.Rotation;
+            // Only what was changed is placed: placing a body forgets its contacts (a player turning in place
+            // must stay on the ground it stands on).
+            var tp = t.Position;
+            var tr = t.Rotation;
+            if (!Near(tp, b.Position)) b.Position = tp;
+            if (!Near(tr, b.Orientation)) b.Orientation = tr;
         }
 
         foreach (var c in _colliders)
@@ -202,6 +213,52 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         foreach (var rb in _bodies)
             if (rb.NeedsMass) UpdateMass(rb);
     }
+
+    /// <summary>Largest move of a kinematic body that is swept by velocity; farther ones are placed at once.</summary>
+    private const float KinematicSweepLimit = 2f;
+
+    /// <summary>
+    /// Moves a kinematic body to its transform over the coming step by giving it the velocities that get it there:
+    /// cheaper than placing it, and what it meets on the way is pushed rather than thrown.
+    /// </summary>
+    private static void DriveKinematic(Rigidbody rb, JBody b, Transform t, float dt)
+    {
+        if (t.Version == rb.SyncedVersion)
+        {
+            if (rb.Driven)
+            {
+                rb.Driven = false;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        rb.SyncedVersion = t.Version;
+        var tp = t.Position;
+        var tr = t.Rotation;
+        Vector3 cur = b.Position;
+        if (Vector3.DistanceSquared(tp, cur) > KinematicSweepLimit * KinematicSweepLimit)
+        {
+            b.Position = tp;
+            b.Orientation = tr;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            rb.Driven = false;
+            return;
+        }
+        b.Velocity = (tp - cur) / dt;
+        var dq = tr * Quaternion.Conjugate(b.Orientation);
+        if (dq.W < 0f) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = axis.Length();
+        Vector3 omega;
+        if (s < 1e-6f) omega = axis * (2f / dt);
+        else omega = axis / s * (2f * MathF.Atan2(s, dq.W) / dt);
+        b.AngularVelocity = omega;
+        rb.Driven = true;
+    }
+
+    private static readonly Comparison<Rigidbody> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
     private static int DepthOf(Transform t)
     {
@@ -249,6 +306,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c.BuiltOffset = offset;
         c.BuiltRotation = rot;
         RigidBodyShape shape = c.CreateShape(scale);
+        c.SetPrimitive(shape);
         if (offset.LengthSquared() > 1e-12f || !Near(rot, Quaternion.Identity))
             shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rot));
         JBody host;
@@ -349,7 +407,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     protected internal override void PhysicsStep(float dt)
     {
         if (dt <= 0f) return;
-        SyncTransforms();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Sync(dt);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var rb in _bodies)
         {
             if (rb._isKinematic) continue;
@@ -370,6 +430,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
 
         _world.Step(dt, false);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         _writeBack.Clear();
         foreach (var rb in _bodies)
@@ -392,6 +453,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (b.IsActive) _writeBack.Add(rb);
         }
         // Parents first, so that writing a parent does not move a child written before it.
+        if (_writeBack.Count > 1)
+        {
+            foreach (var rb in _writeBack) rb.Depth = DepthOf(rb.Transform);
+            _writeBack.Sort(ByDepth);
+        }
         foreach (var rb in _writeBack)
         {
             var b = rb.Body!;
@@ -400,8 +466,20 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             rb.SyncedVersion = t.Version;
         }
 
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         UpdateTriggers();
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Timings.Sync += t1 - t0;
+        Timings.Simulate += t2 - t1;
+        Timings.WriteBack += t3 - t2;
+        Timings.Triggers += t4 - t3;
+        Timings.Steps++;
+        StepLog?.Add((t1 - t0, t2 - t1, t4 - t3));
     }
+
+    /// <summary>Where the step time went, in stopwatch ticks (benchmarks read it).</summary>
+    internal List<(long Sync, long Simulate, long Triggers)>? StepLog;
+    internal (long Sync, long Simulate, long WriteBack, long Triggers, int Steps) Timings;
 
     private void UpdateTriggers()
     {
@@ -422,6 +500,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 long key = Key(t, o);
                 if (_nextContacts.ContainsKey(key)) continue;
                 if (!layers.Collides(t.Layer, o.Layer)) continue;
+                var obox = ((RigidBodyShape)proxy).WorldBoundingBox;
+                if (JBoundingBox.Disjoint(box, obox)) continue;
                 if (!Overlaps(t, o)) continue;
                 _nextContacts[key] = t.Id < o.Id ? (t, o) : (o, t);
             }
@@ -451,6 +531,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         var ha = a.Host!;
         var hb = b.Host!;
+        if (a.Primitive != PrimitiveKind.None && b.Primitive != PrimitiveKind.None)
+        {
+            // Spheres and capsules meet when their core segments are closer than the two radii.
+            a.Segment(ha.Position, ha.Orientation, out var a0, out var a1);
+            b.Segment(hb.Position, hb.Orientation, out var b0, out var b1);
+            float r = a.PrimitiveRadius + b.PrimitiveRadius;
+            return Geometry.SegmentSegmentDistanceSquared(a0, a1, b0, b1) <= r * r;
+        }
         JQuaternion oa = ha.Orientation, ob = hb.Orientation;
         JVector pa = ha.Position, pb = hb.Position;
         return NarrowPhase.Overlap(a.Shape!, b.Shape!, oa, ob, pa, pb);

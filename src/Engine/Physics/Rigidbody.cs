@@ -28,6 +28,8 @@ public sealed class Rigidbody : Behaviour
     [NoCopy] internal bool HasRotationTarget;
     [NoCopy] internal Quaternion RotationTarget;
     [NoCopy] internal Vector3 StepMoveVelocity;
+    /// <summary>A kinematic body currently given velocities to reach its transform.</summary>
+    [NoCopy] internal bool Driven;
     // Velocity and forces given before the body exists in the world.
     [NoCopy] private Vector3 _pendingVelocity;
     [NoCopy] private Vector3 _pendingAngular;
@@ -66,6 +68,7 @@ public sealed class Rigidbody : Behaviour
             {
                 b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 if (value) { b.Velocity = default; b.AngularVelocity = default; }
+                b.AllowedMotion = AllowedMotion;
                 b.SetActivationState(true);
             }
             World?.BodyTypeChanged(this);
@@ -75,7 +78,7 @@ public sealed class Rigidbody : Behaviour
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; if (Body is { } b) b.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All; }
+        set { _freezeRotation = value; if (Body is { } b) b.AllowedMotion = AllowedMotion; }
     }
 
     /// <summary>Linear damping per second (0 = none).</summary>
@@ -143,7 +146,6 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
-        float dt = Time.FixedDeltaTime;
         switch (mode)
         {
             case ForceMode.Force:
@@ -154,7 +156,6 @@ public sealed class Rigidbody : Behaviour
             case ForceMode.Impulse: AngularVelocity += torque / _mass; break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }
-        _ = dt;
     }
 
     public void WakeUp() => Body?.SetActivationState(true);
@@ -166,6 +167,9 @@ public sealed class Rigidbody : Behaviour
     }
 
     internal void MassDirty() => NeedsMass = true;
+
+    // A kinematic body follows its transform whole; frozen rotation only holds against the simulation.
+    private MotionAxes AllowedMotion => _freezeRotation && !_isKinematic ? MotionAxes.Linear : MotionAxes.All;
 
     internal void ApplyDamping()
     {
@@ -184,7 +188,7 @@ public sealed class Rigidbody : Behaviour
         b.Tag = this;
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = _useGravity;
-        b.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        b.AllowedMotion = AllowedMotion;
         b.Friction = 0.4f;
         ApplyDamping();
         if (!_isKinematic)

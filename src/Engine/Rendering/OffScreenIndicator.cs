@@ -16,6 +16,8 @@ public sealed class OffScreenIndicator : Behaviour
     internal float _size = 54f;
     internal Vector3 _offset = new(0f, 1f, 0f);
 
+    private const float BehindLean = 0.25f;
+
     [NoCopy] private bool _shown;
     [NoCopy] private Vector2 _screenPosition;
     [NoCopy] private Vector2 _direction;
@@ -65,8 +67,12 @@ public sealed class OffScreenIndicator : Behaviour
         // The on-screen direction of the point does not depend on its depth (in front the
         // projection divides by a positive z, behind by a negative one, which mirrors it), so it
         // is taken from the camera frame directly and holds for points behind the camera too.
+        // Points behind lean towards the bottom edge, so one straight behind does not flicker
+        // between the sides on rounding noise.
         float tan = MathF.Tan(cam.FieldOfView * MathEx.Deg2Rad * 0.5f);
-        var d = new Vector2(local.X / (tan * cam.Aspect) * w * 0.5f, local.Y / tan * h * 0.5f);
+        float dy = local.Y / tan;
+        if (local.Z < 0f) dy -= -local.Z * BehindLean;
+        var d = new Vector2(local.X / (tan * cam.Aspect) * w * 0.5f, dy * h * 0.5f);
         if (d.LengthSquared() < 1e-12f) d = new Vector2(0f, -1f);
         d = Vector2.Normalize(d);
         float hx = MathF.Max(1f, w * 0.5f - margin), hy = MathF.Max(1f, h * 0.5f - margin);

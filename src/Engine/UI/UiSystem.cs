@@ -77,7 +77,8 @@ public sealed class UiSystem : EngineSystem
         _sorted.Clear();
         foreach (var c in _canvases)
             if (c.IsActiveAndEnabled && c.RenderMode == mode && c.IsRootCanvas) _sorted.Add(c);
-        if (_sorted.Count < 2) return;
+        // World canvases are ordered by depth when drawn, so only screen canvases need the hierarchy order.
+        if (_sorted.Count < 2 || mode == RenderMode.WorldSpace) return;
         var keys = new Dictionary<Canvas, int[]>();
         foreach (var c in _sorted) keys[c] = HierarchyPath(c.Transform);
         _sorted.Sort((a, b) =>

@@ -34,6 +34,13 @@ public sealed class CharacterFixture : IDisposable
 
     public void SetState(GameState state) => Gm.Fsm!.ChangeState(state);
 
+    /// <summary>Lets the match settle into its first waiting state, then enters <paramref name="state"/>, which then holds.</summary>
+    public void SettleInto(GameState state)
+    {
+        Rt.StepUntil(() => Gm.CurrentState == GameState.Select_Ready, 10);
+        SetState(state);
+    }
+
     /// <summary>A bare character of type <typeparamref name="T"/> with its collider on the right layer.</summary>
     public static SceneObject CharacterTemplate<T>(string name, float maxHp = 100f) where T : CharacterBase, new()
     {

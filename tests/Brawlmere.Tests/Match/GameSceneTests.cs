@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brawlmere.Content;
 using Engine;
 
@@ -55,5 +56,45 @@ public class GameSceneTests
         float start = field.Transform.LocalScale.X;
         rt.StepSeconds(30f);
         Assert.True(field.Transform.LocalScale.X < start - 5f);
+    }
+
+    [Fact]
+    public void TheMapSelectorSpinsThroughTheNamesAndLandsOnTheDrawnTheme()
+    {
+        using var rt = Open();
+        var gm = GameManager.Instance!;
+        var anim = gm._mapSelecterAnim!;
+        var board = anim.Transform;
+        var reel = board.Find("SelectorCanvas/Window/Reel")!;
+        string drawn = MapManager.DisplayName((MapTheme)gm.MapManager!.Theme);
+        rt.Step();
+        Assert.Equal(GameMapSelector.STATE_IDLE, anim.CurrentStateName);
+        Assert.Equal("?", Shown(reel));
+
+        gm.UI!.GamePanel!.BTN_Start!.InvokeClick();
+        var seen = new HashSet<string>();
+        for (float t = 0f; t < Define.SLEECT_MAP_ANIM_TIME; t += 0.05f)
+        {
+            rt.StepSeconds(0.05f);
+            seen.Add(Shown(reel));
+        }
+        Assert.Equal(GameMapSelector.STATE_SELECTING, anim.CurrentStateName);
+        // every theme's name went by, and the reel came to rest on the drawn one, over its door
+        Assert.Superset(new HashSet<string> { "City", "Medieval", "Desert", "Colosseum", "Polar" }, seen);
+        Assert.Equal(drawn, Shown(reel));
+        Assert.Equal(GameMapSelector.SlotCount - 1, SlotUnderWindow(reel));
+        Assert.True(Vector3.Distance(GameArena.SelectorParked, board.LocalPosition) < 0.01f);
+        rt.StepSeconds(3f);
+        Assert.Equal(drawn, Shown(reel));
+    }
+
+    /// <summary>The reel slot centred in the window.</summary>
+    private static int SlotUnderWindow(Transform reel) =>
+        (int)MathF.Round(reel.LocalPosition.Y / GameMapSelector.SLOT);
+
+    private static string Shown(Transform reel)
+    {
+        int slot = Math.Clamp(SlotUnderWindow(reel), 0, GameMapSelector.SlotCount - 1);
+        return reel.Children[slot].SceneObject.GetComponent<Engine.UI.Text>()!.Value;
     }
 }

@@ -1,3 +1,4 @@
+using Brawlmere.Content;
 using Engine;
 using Veltrix.BuildTools;
 
@@ -62,5 +63,33 @@ public class InputManagerTests
         Assert.False(BuildSetting.IS_DEV);
         Assert.False(BuildSetting.IS_DEV);
         Assert.Single(lines, l => l.StartsWith("[BuildSetting.Load]"));
+    }
+
+    [Theory]
+    [InlineData(Key.Space, 100f, 3)]
+    [InlineData(Key.R, 777f, 5)]
+    public void SpaceReloadsIntoAFirstRunAndRKeepsTheStore(Key key, float money, int stage)
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests(seed: 3));
+        Resources.Register(BuildSetting.ResourcePath, new BuildSetting(true));
+        rt.RegisterScene(new DelegateScene("Boot", _ => { }));
+        rt.RegisterScene(new GameScene());
+        rt.LoadScene(GameScene.NAME);
+        rt.Step();
+        var before = GameManager.Instance!;
+        before.Stage = 5;
+        before.Money = 777f;
+
+        rt.Input.SetKey(key, true);
+        rt.Step();
+        rt.Input.SetKey(key, false);
+        rt.Step();
+
+        var after = GameManager.Instance!;
+        Assert.NotSame(before, after);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.Equal(money, after.Money);
+        Assert.Equal(stage, after.Stage);
+        Assert.Equal(stage + GameManager.ENEMY_COUNT_BASE, after.Enemies.Count);
     }
 }

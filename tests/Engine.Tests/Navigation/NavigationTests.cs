@@ -4,17 +4,34 @@ namespace Engine.Tests.Navigation;
 
 public class NavigationTests
 {
-    /// <summary>A 20 x 20 floor (top at y = 0) carrying a surface, and a wall across the middle.</summary>
-    private static NavSurface Arena(Vector3 at, float wallHalfLength = 5f)
+    /// <summary>
+    /// A 20 x 20 floor (top at y = 0) carrying a surface, and a wall across the middle. With
+    /// <paramref name="mapRoot"/> the surface sits on a root object with given bounds and the floor and wall are its
+    /// children, as a battle map is built.
+    /// </summary>
+    private static NavSurface Arena(Vector3 at, bool mapRoot = false)
     {
-        var ground = new SceneObject("ground");
+        SceneObject? root = null;
+        if (mapRoot)
+        {
+            root = new SceneObject("map");
+            root.Transform.Position = at;
+        }
+        var ground = new SceneObject("ground", root?.Transform);
         ground.Transform.Position = at + new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
-        var surface = ground.AddComponent<NavSurface>();
-        surface.AgentRadius = 0.4f;
-        var wall = new SceneObject("wall");
+        var wall = new SceneObject("wall", root?.Transform);
         wall.Transform.Position = at + new Vector3(0, 1, 0);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(wallHalfLength * 2, 2, 0.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 2, 0.5f);
+        NavSurface surface;
+        if (root is not null)
+        {
+            surface = root.AddComponent<NavSurface>();
+            surface.BoundsCenter = new Vector3(0, 1, 0);
+            surface.BoundsSize = new Vector3(20, 6, 20);
+        }
+        else surface = ground.AddComponent<NavSurface>();
+        surface.AgentRadius = 0.4f;
         return surface;
     }
 
@@ -32,11 +49,13 @@ public class NavigationTests
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
-    [Fact]
-    public void AnAgentWalksAroundAWallToAPointBehindIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAgentWalksAroundAWallToAPointBehindIt(bool mapRoot)
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());
-        Arena(Vector3.Zero);
+        Arena(Vector3.Zero, mapRoot);
         var agent = Agent("bot", new Vector3(0, 0, -4));
         rt.Step();
         var target = new Vector3(0.3f, 0, 4);

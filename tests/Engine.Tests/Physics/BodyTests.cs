@@ -79,19 +79,44 @@ public class BodyTests
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());
         Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
-        var rag = RagdollFixture.Build(new Vector3(0, 1.2f, 0));
+        // The feet dip into the floor while animated; once solid they must be pushed out, not fall through.
+        var rag = RagdollFixture.Build(new Vector3(0, 0.88f, 0));
         rt.StepSeconds(0.5f);
         // Animated: the limbs are kinematic triggers and stay where they are.
-        Assert.Equal(1.2f, rag.Limbs[0].Transform.Position.Y, 3);
+        Assert.Equal(0.88f, rag.Limbs[0].Transform.Position.Y, 3);
 
         rag.SetRagdoll(true);
         rag.Limbs[0].AddForce(new Vector3(300, 100, 0));
         rt.StepSeconds(4f);
-        Assert.True(rag.Limbs[0].Transform.Position.Y < 0.6f, "the pelvis fell");
+        Assert.True(rag.Limbs[0].Transform.Position.Y < 0.5f, "the pelvis fell");
         Assert.True(rag.Limbs[0].Transform.Position.X > 0.2f, "the push moved it");
         foreach (var (joint, gap) in rag.JointGaps())
             Assert.True(gap < 0.08f, $"{joint} came apart by {gap}");
         foreach (var limb in rag.Limbs)
             Assert.True(limb.Transform.Position.Y > -0.05f, $"{limb.Name} sank through the floor");
+    }
+
+    [Fact]
+    public void ASeededRunRepeatsExactly()
+    {
+        static List<Vector3> Run()
+        {
+            using var rt = new Runtime(RuntimeOptions.ForTests(seed: 3));
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            var rag = RagdollFixture.Build(new Vector3(0, 1.5f, 0));
+            var crates = new List<SceneObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                var c = Box("crate", new Vector3(Rng.Range(-1f, 1f), 2f + i, Rng.Range(-1f, 1f)), new Vector3(0.5f, 0.5f, 0.5f));
+                Body(c);
+                crates.Add(c);
+            }
+            rt.Step(5);
+            rag.SetRagdoll(true);
+            rt.StepSeconds(3f);
+            return rag.Limbs.Select(l => l.Transform.Position).Concat(crates.Select(c => c.Transform.Position)).ToList();
+        }
+
+        Assert.Equal(Run(), Run());
     }
 }

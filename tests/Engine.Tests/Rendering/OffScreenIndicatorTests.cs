@@ -5,6 +5,15 @@ namespace Engine.Tests.Rendering;
 
 public class OffScreenIndicatorTests
 {
+    private sealed class TurnAround : Behaviour
+    {
+        public bool Turn;
+        protected override void LateUpdate()
+        {
+            if (Turn) Transform.Rotation = MathEx.Euler(0f, 180f, 0f);
+        }
+    }
+
     private static OffScreenIndicator Target(Vector3 position)
     {
         var o = new SceneObject("target");
@@ -53,6 +62,7 @@ public class OffScreenIndicatorTests
         rt.Step();
         Assert.False(ind.IsShown);
         var cam = new SceneObject("cam").AddComponent<Camera>();
+        var turner = cam.AddComponent<TurnAround>();
         rt.Step();
         Assert.True(ind.IsShown);
         ind.Enabled = false;
@@ -63,8 +73,9 @@ public class OffScreenIndicatorTests
         rt.Step();
         Assert.False(ind.IsShown);
         // The camera turns away in LateUpdate; the badge follows in the same frame.
-        cam.Transform.Rotation = MathEx.Euler(0f, 180f, 0f);
+        turner.Turn = true;
         rt.Step();
         Assert.True(ind.IsShown);
+        Assert.True(ind.ScreenPosition.Y < 640f);
     }
 }

@@ -1,0 +1,127 @@
+using Brawlmere.Content;
+using Engine;
+
+namespace Brawlmere.Tests;
+
+public class ProgramTests
+{
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = Program.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "0x960")]
+    [InlineData("--window", "axb")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--matches", "-1")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--safe-area", "1,2,3")]
+    [InlineData("--safe-area", "400,0,400,0")]
+    [InlineData("--safe-area", "-1,0,0,0")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames")]
+    public void BadValuesGetOneLineAndExitCodeTwo(params string[] args)
+    {
+        var (code, _, err) = Run(args.Append("--headless").ToArray());
+        Assert.Equal(2, code);
+        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("brawlmere: ", lines[0]);
+    }
+
+    [Fact]
+    public void AnUnknownSceneListsTheKnownOnes()
+    {
+        var (_, _, err) = Run("--headless", "--scene", "Nowhere");
+        foreach (var s in SceneList.Scenes()) Assert.Contains(s.Name, err);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowedRunSaysSoAndExitsWithTwo()
+    {
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
+            var (code, _, err) = Run("--frames", "1");
+            Assert.Equal(2, code);
+            Assert.Equal("no display: set DISPLAY or use --headless", err.Trim());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunStepsItsFramesAndPassesTheGameOptionsOn()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "brawlmere-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, err) = Run("--headless", "--frames", "5", "--data-dir", dir, "--autoplay", "--matches", "3",
+                "--report", "r.jsonl", "--fixed-step", "--safe-area", "0,44,0,34", "--scene", "sandbox");
+            Assert.True(code == 0, err);
+            var o = GameOptions.Current;
+            Assert.True(o.Headless && o.Autoplay && o.FixedStep);
+            Assert.Equal((3, "r.jsonl", "Sandbox", 5), (o.Matches, o.Report, o.Scene, o.Frames));
+            Assert.Equal((0f, 44f, 0f, 34f), o.SafeArea);
+            Assert.Equal(GameOptions.DefaultHeadlessSeed, o.Seed); // headless runs repeat unless told otherwise
+            var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+            Assert.Single(log.Split('\n'), l => l.Contains("seed " + GameOptions.DefaultHeadlessSeed, StringComparison.Ordinal));
+        }
+        finally
+        {
+            GameOptions.Current = new GameOptions();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void OptionsAreReadAsGiven()
+    {
+        var root = Program.BuildCommand(out var read);
+        var o = read(root.Parse(new[] { "--window", "800x600", "--fullscreen", "--seed", "-7", "--screenshot", "a.png" }));
+        Assert.Equal((800, 600, true, -7, "a.png"), (o.WindowWidth, o.WindowHeight, o.FullScreen, o.Seed, o.Screenshot));
+        var d = read(root.Parse(Array.Empty<string>()));
+        Assert.Equal((540, 960, false, null, null, null), (d.WindowWidth, d.WindowHeight, d.Headless, d.Seed, d.Frames, d.Scene));
+    }
+
+    [Fact]
+    public void BootOpensTheGameOrElseTheSandbox()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        SceneList.Register(rt);
+        Assert.Equal("Boot", rt.BuildScenes[0].Name);
+        rt.LoadScene(0);
+        rt.Step(2);
+        string expected = rt.FindScene("Game") is not null ? "Game" : "Sandbox";
+        Assert.Equal(expected, rt.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void EscapeEndsTheRunFromAnyScene()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var o = new SceneObject("quit");
+        o.AddComponent<QuitKey>();
+        EngineObject.DontDestroyOnLoad(o);
+        rt.RegisterScene(new DelegateScene("Other", _ => { }));
+        rt.LoadScene(0);
+        rt.Step(2);
+        Assert.False(rt.QuitRequested);
+        rt.Input.SetKey(Key.Escape, true);
+        rt.Step();
+        Assert.True(rt.QuitRequested);
+    }
+}

@@ -17,12 +17,14 @@ internal static class MatchUiWorld
     public const int GAUGE_POOL = 8;
     /// <summary>World metres per UI unit on the small world canvases.</summary>
     public const float UI_SCALE = 0.01f;
-    public const float GAUGE_WIDTH = 150f;
-    public const float GAUGE_HEIGHT = 22f;
+    public const float GAUGE_WIDTH = 190f;
+    public const float GAUGE_HEIGHT = 28f;
+    /// <summary>How much larger than authored the labels over characters are drawn.</summary>
+    public const float LABEL_GROWTH = 1.7f;
     public const float ZONE_RING = 250f;
     public const float DAMAGE_RISE = 60f;
     public const float DAMAGE_LIFE = 1.6f;
-    public const float DAMAGE_SIZE = 44f;
+    public const float DAMAGE_SIZE = 38f;
     /// <summary>Height of the level label over a displayed piece, in metres (its canvas is in metres).</summary>
     public const float LEVEL_HEIGHT = 2.45f;
 
@@ -51,7 +53,12 @@ internal static class MatchUiWorld
     {
         c._damageText ??= damage;
         // the label canvas over the head turns to the camera, so names, levels and numbers read upright
-        if (c._canvas is { } canvas && canvas.GetComponent<NameText>() is null) canvas.AddComponent<NameText>();
+        if (c._canvas is { } canvas && canvas.GetComponent<NameText>() is null)
+        {
+            canvas.AddComponent<NameText>();
+            // the battle camera stands far back: the labels grow so that they stay readable in a small window
+            canvas.Transform.LocalScale *= LABEL_GROWTH;
+        }
     }
 
     private static SceneObject DamageNumber()

@@ -25,7 +25,14 @@ public class MatchScreenTests
         Assert.All(gm.SelectMapInfo!.PurchaseGauges, z => Assert.NotNull(z.fill));
 
         rt.StepUntil(() => gm.CurrentState == GameState.Select_Ready, 10);
-        ui.GamePanel.BTN_Start!.InvokeClick();
+        // a real click on the button, through the scene's event dispatcher
+        var at = ((RectTransform)ui.GamePanel.BTN_Start!.Transform).GetWorldRect().Center;
+        rt.Input.SetPointerPosition(at);
+        rt.Input.SetPointerDown(true);
+        rt.Step();
+        rt.Input.SetPointerDown(false);
+        rt.Step();
+        Assert.False(ui.GamePanel.GO_BTN_Start.ActiveSelf);
         Assert.True(rt.StepUntil(() => gm.CurrentState == GameState.Select_Playing, 60 * 6));
         Assert.True(ui.GamePanel.GO_Timer!.ActiveSelf);
         Assert.True(ui.RankingManager!.SceneObject.ActiveSelf);

@@ -168,6 +168,15 @@ public sealed class Runtime : IDisposable
         _persistent.Add(o);
     }
 
+    /// <summary>Where a root stands in <see cref="AllRoots"/> (-1 when it is not a live root).</summary>
+    internal int RootIndex(SceneObject root)
+    {
+        int i = ActiveScene.Roots.IndexOf(root);
+        if (i >= 0) return i;
+        i = _persistent.IndexOf(root);
+        return i < 0 ? -1 : ActiveScene.Roots.Count + i;
+    }
+
     /// <summary>Every live root: the active scene's and those kept through loads.</summary>
     public IEnumerable<SceneObject> AllRoots => ActiveScene.Roots.Concat(_persistent);
 

@@ -126,13 +126,23 @@ public sealed class Runtime : IDisposable
     public void LoadScene(string name) => RequestLoad(name);
     public void LoadScene(int index) => RequestLoad(index);
 
+    /// <summary>How many rounds of teardown a scene unload runs for objects made by the teardown itself.</summary>
+    private const int MaxTeardownPasses = 8;
+
     private void DoLoad()
     {
         var builder = _pendingLoad!;
         int index = _pendingIndex;
         _pendingLoad = null;
         var old = ActiveScene;
-        foreach (var root in old.Roots.ToArray()) DestroyNow(root);
+        // OnDisable or OnDestroy may make objects, which join the scene being torn down: they go too.
+        for (int pass = 0; pass < MaxTeardownPasses && old.Roots.Count > 0; pass++)
+            foreach (var root in old.Roots.ToArray()) DestroyNow(root);
+        if (old.Roots.Count > 0)
+        {
+            Engine.Log.Error($"[SceneManager.LoadScene] Objects of '{old.Name}' kept making new ones while it was unloaded; {old.Roots.Count} were dropped without their OnDisable and OnDestroy.");
+            foreach (var root in old.Roots.ToArray()) { root.MarkDestroyed(); root.RefreshActive(); }
+        }
         old.Roots.Clear();
         old.IsLoaded = false;
         RunSystems(static (s, _) => s.SceneUnloaded(), 0f);

@@ -11,6 +11,7 @@ public enum Key
     Up, Down, Left, Right, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
+/// <summary>Sticks read -1..1 with right and up positive (like the screen, not like most pads); triggers read 0..1.</summary>
 public enum GamepadAxis
 {
     LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,

@@ -56,7 +56,11 @@ internal static class MatchUiLayout
         panel.GO_Select = select;
         panel.GO_Battle = battle;
 
-        var money = MoneyCounter(panelObj.Transform, out var coin);
+        // the money plate lives on a layer of its own above the end panels, so the reward is seen counting in
+        var moneyLayer = SceneObject.CreateUi("MoneyLayer", root.Transform);
+        Stretch(moneyLayer);
+        moneyLayer.AddComponent<SafeAreaFitter>();
+        var money = MoneyCounter(moneyLayer.Transform, out var coin);
         ui._moneyText = money;
         panel.TXT_Money = money;
         ui._des = coin;
@@ -92,6 +96,7 @@ internal static class MatchUiLayout
         fail.TXT_Money = f.Reward;
         fail.TXT_Confirm = f.Label;
         ui._failPanel = fail;
+        moneyLayer.Transform.SetAsLastSibling();
 
         player._effect = magnet;
         var gauges = MatchUiWorld.Build(player, enemyTemplate, arena);

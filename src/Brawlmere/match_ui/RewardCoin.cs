@@ -11,7 +11,7 @@ namespace Brawlmere.UI;
 /// </summary>
 public sealed class RewardCoin : Behaviour
 {
-    internal float _burstDistance = 160f;
+    internal float _burstDistance = 230f;
     internal float _burstTime = 0.35f;
     internal float _holdTime = 0.25f;
     internal float _flyTime = 0.55f;
@@ -38,7 +38,8 @@ public sealed class RewardCoin : Behaviour
             Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, k * _spin * MathEx.Deg2Rad);
             yield return null;
         }
-        yield return Wait.Seconds(_holdTime);
+        // a little spread in the wait makes the coins stream into the counter one after another
+        yield return Wait.Seconds(_holdTime * Rng.Range(0.5f, 1.8f));
         var from = Transform.Position;
         t = 0f;
         while (t < _flyTime)

@@ -130,6 +130,22 @@ public class CombatTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 0f, 60f)]   // stick pushed up walks up the screen
+    [InlineData(-1f, 0f, -60f, 0f)]
+    public void GamepadStickSteersTheWayItIsPushed(float x, float y, float expectX, float expectY)
+    {
+        using var f = new CharacterFixture();
+        var (pad, _, _) = Stick();
+        f.Rt.Input.SetGamepad(true);
+        f.Rt.Input.SetAxis(GamepadAxis.LeftX, x);
+        f.Rt.Input.SetAxis(GamepadAxis.LeftY, y);
+        f.Rt.Step();
+        var offset = pad.KeyOffset();
+        Assert.Equal(expectX, offset.X, 3);
+        Assert.Equal(expectY, offset.Y, 3);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void LeavingAZoneOneFrameEarlyBuysNothing(bool leaveEarly, bool bought)

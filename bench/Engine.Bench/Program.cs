@@ -89,6 +89,7 @@ physics0.Timings = default;  surface.PathTicks = surface.PathMaxTicks = 0; surfa
 physics0.StepLog = new();
 var times = new double[frames];
 long gc0 = GC.CollectionCount(0);
+long bytes0 = GC.GetAllocatedBytesForCurrentThread();
 for (int i = 0; i < frames; i++)
 {
     // Every few seconds one ragdoll is knocked again so that they do not all sleep.
@@ -102,6 +103,7 @@ for (int i = 0; i < frames; i++)
     times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 }
 long gcs = GC.CollectionCount(0) - gc0;
+long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes0;
 Array.Sort(times);
 double mean = times.Average();
 double p95 = times[(int)(frames * 0.95)];
@@ -110,7 +112,7 @@ var physics = rt.GetSystem<PhysicsWorld>();
 Console.WriteLine($"bodies {physics.BodyCount}, colliders {physics.ColliderCount}, trigger contacts {physics.ContactCount}, walkable cells {surface.WalkableCount}");
 Console.WriteLine($"bake {bakeMs:F1} ms");
 Console.WriteLine($"p50 {times[frames / 2]:F3} p75 {times[frames * 3 / 4]:F3} p90 {times[frames * 9 / 10]:F3}");
-Console.WriteLine($"frames {frames}: mean {mean:F3} ms, p95 {p95:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, gen0 collections {gcs}");
+Console.WriteLine($"frames {frames}: mean {mean:F3} ms, p95 {p95:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, gen0 collections {gcs}, allocated {allocated / frames} bytes per frame");
 var tm = physics.Timings;
 double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, tm.Steps);
 Console.WriteLine($"per physics step ({tm.Steps}): sync {Ms(tm.Sync):F3} ms, simulate {Ms(tm.Simulate):F3} ms, write-back {Ms(tm.WriteBack):F3} ms, triggers {Ms(tm.Triggers):F3} ms");

@@ -143,4 +143,30 @@ public class FrameOrderTests
         var line = Assert.Single(w.Lines, l => l.Type == LogType.Exception);
         Assert.Contains("boom", line.Text);
     }
+
+    private sealed class LateSystem : EngineSystem
+    {
+        public int Updates;
+        protected internal override void BeforeUpdate(float dt) => Updates++;
+    }
+
+    /// <summary>Makes another system on first use from inside its own hooks, as a subsystem reaching a new one does.</summary>
+    private sealed class EagerSystem : EngineSystem
+    {
+        protected internal override void PhysicsStep(float dt) => Runtime.GetSystem<LateSystem>();
+    }
+
+    [Fact]
+    public void ASystemMadeInsideAnotherSystemsHookTakesPartFromTheNextHook()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        new SceneObject("o").AddComponent<Probe>().Trace = trace;
+        w.Rt.GetSystem<EagerSystem>();
+        w.Rt.Step(3); // the second frame holds the first physics step
+        Assert.Equal(3, trace.Count(t => t == "p.LateUpdate"));
+        // Made in the physics step of frame 2: it runs before Update of frames 2 and 3.
+        Assert.Equal(2, w.Rt.TryGetSystem<LateSystem>()!.Updates);
+        Assert.Empty(w.Errors);
+    }
 }

@@ -131,4 +131,28 @@ public class SceneTests
         Assert.Equal("Second", SceneManager.ActiveScene.Name);
         Assert.Equal(2, SceneManager.SceneCountInBuild);
     }
+
+    /// <summary>Leaves something behind when it goes, as a drop or an effect spawned on death would be.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        [NoCopy] public readonly List<Ticker> Left = new();
+        protected override void OnDisable() => Left.Add(new SceneObject("left on disable").AddComponent<Ticker>());
+        protected override void OnDestroy() => Left.Add(new SceneObject("left on destroy").AddComponent<Ticker>());
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneIsTornDownGoWithIt()
+    {
+        using var f = new Fixture();
+        f.Rt.LoadScene("First");
+        f.Rt.Step();
+        var spawner = new SceneObject("spawner").AddComponent<Spawner>();
+        f.Rt.Step();
+        f.Rt.LoadScene("Second");
+        f.Rt.Step();
+        Assert.Equal(2, spawner.Left.Count);
+        Assert.All(spawner.Left, t => Assert.False(EngineObject.IsAlive(t)));
+        Assert.All(spawner.Left, t => Assert.True(t.Destroyed));
+        Assert.Equal(new[] { "b" }, f.Rt.FindAll<Ticker>(includeInactive: true).Select(t => t.Name));
+    }
 }

@@ -118,6 +118,12 @@ public abstract class CharacterBase : BehaviourBase
         _enemies = new List<CharacterBase>();
     }
 
+    // The lookup is shared by every match; a reload must not keep the old match's characters alive.
+    protected override void OnDestroy()
+    {
+        if (_col is not null && _identifierDict.TryGetValue(_col, out var c) && c == this) _identifierDict.Remove(_col);
+    }
+
     public virtual void Init()
     {
         _currentHp = MaxHp;

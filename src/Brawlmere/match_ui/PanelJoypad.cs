@@ -141,8 +141,8 @@ public sealed class PanelJoypad : BehaviourBase
         if (keys != Vector2.Zero) return Vector2.Normalize(keys) * _padRadius;
         if (Input.GamepadConnected)
         {
-            // The engine's axis is screen-down positive like most pads; the stick's y is screen-up.
-            var pad = new Vector2(Input.GetAxis(GamepadAxis.LeftX), -Input.GetAxis(GamepadAxis.LeftY));
+            // The engine reads the stick right and up positive, as the pad offset is.
+            var pad = new Vector2(Input.GetAxis(GamepadAxis.LeftX), Input.GetAxis(GamepadAxis.LeftY));
             float len = pad.Length();
             if (len >= GAMEPAD_DEAD_ZONE) return pad / MathF.Max(1f, len) * _padRadius;
         }

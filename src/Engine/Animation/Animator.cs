@@ -352,16 +352,19 @@ public sealed class Animator : Behaviour
         // Any-state transitions first, then those leaving the current state, each in the order added.
         for (int pass = 0; pass < 2; pass++)
         {
-            foreach (var t in transitions)
+            // Indexed loops: this runs every frame for every animator, and list interfaces box their enumerators.
+            for (int ti = 0; ti < transitions.Count; ti++)
             {
+                var t = transitions[ti];
                 if (pass == 0 ? t.From is not null : t.From != _current!.State.Name) continue;
                 var target = ctrl.FindState(t.To);
                 if (target is null) continue;
                 if (pass == 0 && target == _current!.State && !t.CanTransitionToSelf) continue;
                 if (t.ExitTime is { } exit && !ReachedExit(_current!, exit)) continue;
                 if (!ConditionsHold(t)) continue;
-                foreach (var c in t.Conditions)
-                    if (_types.GetValueOrDefault(c.Hash) == AnimatorParameterType.Trigger) _values[c.Hash] = 0f;
+                var used = t.Conditions;
+                for (int ci = 0; ci < used.Count; ci++)
+                    if (_types.GetValueOrDefault(used[ci].Hash) == AnimatorParameterType.Trigger) _values[used[ci].Hash] = 0f;
                 StartTransition(target, t.Duration, t.Offset);
                 return;
             }
@@ -377,8 +380,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!_values.TryGetValue(c.Hash, out float v)) return false;
             bool ok = c.Mode switch
             {

@@ -235,7 +235,9 @@ public sealed class AudioSource : Behaviour
             _main = null;
             _pendingOffset = 0f;
         }
-        _oneShots.RemoveAll(o => o.PausedAt is null && o.IsFinished(clock, _pitch));
+        // A backward loop instead of RemoveAll: a lambda over the clock would be made for every source every frame.
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (_oneShots[i].PausedAt is null && _oneShots[i].IsFinished(clock, _pitch)) _oneShots.RemoveAt(i);
         if (_main is null && _oneShots.Count == 0) return;
 
         float gain = _mute ? 0f : _volume * listenerVolume;

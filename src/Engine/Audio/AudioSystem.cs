@@ -15,6 +15,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioVoice> _candidates = new();
     private readonly Dictionary<long, AudioVoice> _byId = new();
     private readonly HashSet<long> _seen = new();
+    private readonly List<long> _gone = new();
     private AudioSource[] _snapshot = Array.Empty<AudioSource>();
     private bool _sourcesChanged;
     private double _pausedTotal;
@@ -101,8 +102,14 @@ public sealed class AudioSystem : EngineSystem
         }
         bool changed = false;
         // Voices whose playback ended or stopped disappear.
-        foreach (var id in _byId.Keys.ToArray())
-            if (!_seen.Contains(id)) { _byId.Remove(id); changed = true; }
+        if (_byId.Count > _seen.Count)
+        {
+            _gone.Clear();
+            foreach (var id in _byId.Keys)
+                if (!_seen.Contains(id)) _gone.Add(id);
+            foreach (var id in _gone) _byId.Remove(id);
+            changed = true;
+        }
         _candidates.Sort(static (a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : b.Gain.CompareTo(a.Gain));
         int count = Math.Min(_candidates.Count, Math.Max(0, MaxVoices));
         if (count != _voices.Count) changed = true;

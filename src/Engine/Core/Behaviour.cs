@@ -117,10 +117,11 @@ public abstract class Behaviour : Component
         Safe(Start);
     }
 
-    internal void InvokeUpdate() => Safe(Update);
-    internal void InvokeFixedUpdate() => Safe(FixedUpdate);
-    internal void InvokeLateUpdate() => Safe(LateUpdate);
-    internal void InvokeGui() => Safe(OnGui);
+    // The per-frame calls catch on their own: passing a method group to Safe would make a delegate each call.
+    internal void InvokeUpdate() { try { Update(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeLateUpdate() { try { LateUpdate(); } catch (Exception e) { Log.Exception(e); } }
+    internal void InvokeGui() { try { OnGui(); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokePause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokeTriggerEnter(Collider other) { try { OnTriggerEnter(other); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokeTriggerExit(Collider other) { try { OnTriggerExit(other); } catch (Exception e) { Log.Exception(e); } }

@@ -1,8 +1,5 @@
 namespace Engine;
 
-/// <summary>A key of a curve: value at a time, with the slopes arriving and leaving.</summary>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
-
 /// <summary>
 /// A float-to-float curve: cubic Hermite between keys, clamped to the end values outside them.
 /// An infinite slope holds the value until the next key (a step).

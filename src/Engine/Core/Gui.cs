@@ -9,9 +9,6 @@ public enum TextAnchor
     LowerLeft, LowerCenter, LowerRight,
 }
 
-/// <summary>One immediate-mode text line of this frame, in virtual pixels with origin top left.</summary>
-public readonly record struct GuiLabel(Rect Area, string Text, int FontSize, Color Color, TextAnchor Alignment);
-
 /// <summary>
 /// Immediate-mode text drawn over everything, for overlays such as the frame-rate display.
 /// Call <see cref="Label(Rect, string, int, Color, TextAnchor)"/> from OnGui; positions are top-left based like a text page.

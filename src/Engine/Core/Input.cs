@@ -11,6 +11,7 @@ public enum Key
     Up, Down, Left, Right, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
+/// <summary>Sticks read -1..1 with right and up positive (like the screen, not like most pads); triggers read 0..1.</summary>
 public enum GamepadAxis
 {
     LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
@@ -34,6 +35,7 @@ public sealed class InputState
     private bool _nextHeld;
     private bool _latchPressed;
     private bool _latchReleased;
+    private bool _latchCancelled;
     private readonly bool[] _nextKeys = new bool[KeyCount];
     private readonly bool[] _latchKeyDown = new bool[KeyCount];
     private readonly float[] _nextAxes = new float[6];
@@ -42,7 +44,7 @@ public sealed class InputState
 
     // seen by the frame
     private Vector2 _pointer;
-    private bool _held, _pressed, _released;
+    private bool _held, _pressed, _released, _cancelled;
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _prevKeys = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
@@ -78,6 +80,7 @@ public sealed class InputState
     /// <summary>Releases everything (focus loss: keys held while away must not stay stuck).</summary>
     public void ReleaseAll()
     {
+        if (_nextHeld) _latchCancelled = true;
         SetPointerDown(false);
         for (int i = 0; i < KeyCount; i++) _nextKeys[i] = false;
         Array.Clear(_nextAxes);
@@ -90,7 +93,8 @@ public sealed class InputState
         _pressed = _latchPressed;
         _released = _latchReleased;
         _held = _nextHeld || _pressed;
-        _latchPressed = _latchReleased = false;
+        _cancelled = _latchCancelled;
+        _latchPressed = _latchReleased = _latchCancelled = false;
         for (int i = 0; i < KeyCount; i++)
         {
             _prevKeys[i] = _keys[i];
@@ -108,6 +112,8 @@ public sealed class InputState
     public bool PointerHeld => _held;
     public bool PointerPressed => _pressed;
     public bool PointerReleased => _released;
+    /// <summary>The release of this frame was forced (the window lost focus), not a lift of the finger.</summary>
+    public bool PointerCancelled => _cancelled;
     public bool GetKey(Key k) => _keys[(int)k];
     public bool GetKeyDown(Key k) => _keyDown[(int)k];
     public bool GetKeyUp(Key k) => _prevKeys[(int)k] && !_keys[(int)k];

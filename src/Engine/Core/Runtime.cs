@@ -62,6 +62,9 @@ public sealed class Runtime : IDisposable
     private readonly List<(EngineObject Target, double At)> _delayedDestroy = new();
 
     private readonly List<EngineSystem> _systems = new();
+    // What the hooks walk: a system made inside a hook (a trigger handler reaching audio for the first
+    // time) replaces the array instead of changing the one being walked.
+    private EngineSystem[] _systemOrder = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemByType = new();
 
     private double _physicsAccumulator;
@@ -123,16 +126,26 @@ public sealed class Runtime : IDisposable
     public void LoadScene(string name) => RequestLoad(name);
     public void LoadScene(int index) => RequestLoad(index);
 
+    /// <summary>How many rounds of teardown a scene unload runs for objects made by the teardown itself.</summary>
+    private const int MaxTeardownPasses = 8;
+
     private void DoLoad()
     {
         var builder = _pendingLoad!;
         int index = _pendingIndex;
         _pendingLoad = null;
         var old = ActiveScene;
-        foreach (var root in old.Roots.ToArray()) DestroyNow(root);
+        // OnDisable or OnDestroy may make objects, which join the scene being torn down: they go too.
+        for (int pass = 0; pass < MaxTeardownPasses && old.Roots.Count > 0; pass++)
+            foreach (var root in old.Roots.ToArray()) DestroyNow(root);
+        if (old.Roots.Count > 0)
+        {
+            Engine.Log.Error($"[SceneManager.LoadScene] Objects of '{old.Name}' kept making new ones while it was unloaded; {old.Roots.Count} were dropped without their OnDisable and OnDestroy.");
+            foreach (var root in old.Roots.ToArray()) { root.MarkDestroyed(); root.RefreshActive(); }
+        }
         old.Roots.Clear();
         old.IsLoaded = false;
-        foreach (var s in _systems) Try(s.SceneUnloaded);
+        RunSystems(static (s, _) => s.SceneUnloaded(), 0f);
         var scene = new Scene(builder.Name, index);
         ActiveScene = scene;
         BeginDeferAwake();
@@ -163,6 +176,15 @@ public sealed class Runtime : IDisposable
         o.SetSceneInternal(null);
         o.IsPersistent = true;
         _persistent.Add(o);
+    }
+
+    /// <summary>Where a root stands in <see cref="AllRoots"/> (-1 when it is not a live root).</summary>
+    internal int RootIndex(SceneObject root)
+    {
+        int i = ActiveScene.Roots.IndexOf(root);
+        if (i >= 0) return i;
+        i = _persistent.IndexOf(root);
+        return i < 0 ? -1 : ActiveScene.Roots.Count + i;
     }
 
     /// <summary>Every live root: the active scene's and those kept through loads.</summary>
@@ -222,6 +244,7 @@ public sealed class Runtime : IDisposable
         _systemByType[typeof(T)] = sys;
         _systems.Add(sys);
         _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemOrder = _systems.ToArray();
         return sys;
     }
 
@@ -337,7 +360,7 @@ public sealed class Runtime : IDisposable
             {
                 Call(_fixed, static b => b.InvokeFixedUpdate());
                 Tasks.RunPhysicsTasks();
-                foreach (var s in _systems) Try(() => s.PhysicsStep(fixedDt));
+                RunSystems(static (s, dt) => s.PhysicsStep(dt), fixedDt);
             }
             finally { Time.InFixedStep = false; }
         }
@@ -350,9 +373,9 @@ public sealed class Runtime : IDisposable
         // 4. Update
         Phase = FramePhase.Update;
         float dt = Time.Delta;
-        foreach (var s in _systems) Try(() => s.BeforeUpdate(dt));
+        RunSystems(static (s, d) => s.BeforeUpdate(d), dt);
         Call(_update, static b => b.InvokeUpdate());
-        foreach (var s in _systems) Try(() => s.AfterUpdate(dt));
+        RunSystems(static (s, d) => s.AfterUpdate(d), dt);
 
         // 5. tasks
         Phase = FramePhase.Tasks;
@@ -360,16 +383,16 @@ public sealed class Runtime : IDisposable
 
         // 6. animation
         Phase = FramePhase.Animation;
-        foreach (var s in _systems) Try(() => s.Animate(dt));
+        RunSystems(static (s, d) => s.Animate(d), dt);
 
         // 7. LateUpdate
         Phase = FramePhase.LateUpdate;
         Call(_late, static b => b.InvokeLateUpdate());
-        foreach (var s in _systems) Try(() => s.AfterLateUpdate(dt));
+        RunSystems(static (s, d) => s.AfterLateUpdate(d), dt);
 
         // 8. drawing and the text pass
         Phase = FramePhase.Draw;
-        foreach (var s in _systems) Try(s.BeforeDraw);
+        RunSystems(static (s, _) => s.BeforeDraw(), 0f);
         if (Backend is { } backend)
         {
             try { backend.Draw(this, TextPass); }
@@ -472,10 +495,14 @@ public sealed class Runtime : IDisposable
         _pause.RemoveAll(Dead);
     }
 
-    private static void Try(Action a)
+    private void RunSystems(Action<EngineSystem, float> hook, float dt)
     {
-        try { a(); }
-        catch (Exception e) { Engine.Log.Exception(e); }
+        var order = _systemOrder;
+        for (int i = 0; i < order.Length; i++)
+        {
+            try { hook(order[i], dt); }
+            catch (Exception e) { Engine.Log.Exception(e); }
+        }
     }
 
     // ---- host events ----
@@ -522,7 +549,7 @@ public sealed class Runtime : IDisposable
         _current = this;
         foreach (var r in AllRoots.ToArray()) DestroyNow(r);
         Tasks.Clear();
-        foreach (var s in _systems) Try(s.Shutdown);
+        RunSystems(static (s, _) => s.Shutdown(), 0f);
         IsDisposed = true;
         Log.Dispose();
         if (Options.DeleteDataDirOnDispose)

@@ -14,15 +14,24 @@ internal sealed class TaskScheduler
     // A small tolerance so that sums of frame times (1/60 added 120 times) count as reaching 2 s.
     private const double Epsilon = 1e-6;
 
-    public TaskScheduler(Runtime rt) => _rt = rt;
+    // Made once: a method group or a lambda over this would be a new delegate every frame.
+    private readonly Func<TaskHandle, bool> _frameReady;
+    private readonly Func<TaskHandle, bool> _endOfFrameReady;
+
+    public TaskScheduler(Runtime rt)
+    {
+        _rt = rt;
+        _frameReady = IsFrameReady;
+        _endOfFrameReady = h => _rt.FrameCount >= h.ReadyFrame;
+    }
 
     public int Count => _frame.Count + _physics.Count + _endOfFrame.Count;
 
     public void Begin(TaskHandle h) => Step(h);
 
-    public void RunFrameTasks() => Run(ref _frame, ready: IsFrameReady);
-    public void RunPhysicsTasks() => Run(ref _physics, ready: _ => true);
-    public void RunEndOfFrameTasks() => Run(ref _endOfFrame, ready: h => _rt.FrameCount >= h.ReadyFrame);
+    public void RunFrameTasks() => Run(ref _frame, ready: _frameReady);
+    public void RunPhysicsTasks() => Run(ref _physics, ready: static _ => true);
+    public void RunEndOfFrameTasks() => Run(ref _endOfFrame, ready: _endOfFrameReady);
 
     public void Clear()
     {

@@ -616,6 +616,31 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return hits.ToArray();
     }
 
+    /// <summary>
+    /// The nearest hit straight down from <paramref name="origin"/> on a static solid collider outside
+    /// <paramref name="skipRoot"/>'s hierarchy. Asked for every shadow every frame, so it keeps no list of hits.
+    /// </summary>
+    internal bool StaticGroundBelow(Vector3 origin, float maxDistance, Transform skipRoot, out float height)
+    {
+        height = 0f;
+        SyncTransforms();
+        JVector o = origin, d = -Vector3.UnitY;
+        _query.Clear();
+        _world.DynamicTree.Query(_query, o, d);
+        float best = float.MaxValue;
+        foreach (var proxy in _query)
+        {
+            if (!_byShape.TryGetValue(proxy, out var c) || c._isTrigger || c.Attached is not null) continue;
+            if (!((RigidBodyShape)proxy).RayCast(o, d, out _, out var lambda) || lambda > maxDistance || lambda >= best) continue;
+            if (c.Transform.IsChildOf(skipRoot)) continue;
+            best = lambda;
+        }
+        _query.Clear();
+        if (best == float.MaxValue) return false;
+        height = origin.Y - best;
+        return true;
+    }
+
     internal Collider[] OverlapSphere(Vector3 center, float radius, LayerMask mask)
     {
         if (!(radius > 0f)) return Array.Empty<Collider>();

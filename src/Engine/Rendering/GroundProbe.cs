@@ -18,12 +18,6 @@ internal static class GroundProbe
         var root = self.Root;
         // Started a little above the point so that a surface right at the feet still counts.
         var origin = from + new Vector3(0f, 0.05f, 0f);
-        foreach (var hit in world.RaycastAll(origin, -Vector3.UnitY, MaxDrop, LayerMask.All))
-        {
-            if (hit.Collider is null || hit.Rigidbody is not null) continue;
-            if (hit.Collider.Transform.IsChildOf(root)) continue;
-            return hit.Point.Y;
-        }
-        return fallback;
+        return world.StaticGroundBelow(origin, MaxDrop, root, out float y) ? y : fallback;
     }
 }

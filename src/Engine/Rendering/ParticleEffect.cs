@@ -145,9 +145,11 @@ public sealed class ParticleEffect : Behaviour
     private void EmitFor(float dt, RandomSource rng)
     {
         float end = _time + dt;
+        // Content may set the field directly; a cycle of no length would never end the loop.
+        float duration = MathF.Max(0.01f, _duration);
         while (true)
         {
-            float cycleEnd = MathF.Min(end, _duration);
+            float cycleEnd = MathF.Min(end, duration);
             foreach (var b in _bursts)
                 if (b.Time > _firedUpTo && b.Time <= cycleEnd)
                     for (int i = 0; i < b.Count; i++) Spawn(rng);
@@ -160,14 +162,14 @@ public sealed class ParticleEffect : Behaviour
                 for (int i = 0; i < n; i++) Spawn(rng);
             }
             _time = cycleEnd;
-            if (end < _duration) break;
+            if (end < duration) break;
             if (!_looping)
             {
                 _emitting = false;
                 break;
             }
             // The next cycle starts; the rest of this frame's time belongs to it.
-            end -= _duration;
+            end -= duration;
             _time = 0f;
             _firedUpTo = -1f;
             if (end <= 0f) break;

@@ -71,6 +71,8 @@ public sealed class EventSystem : Behaviour
             _press.Delta = delta;
             _press.PointerCurrentRaycast = hit;
             if (input.PointerHeld || input.PointerReleased) Move(delta);
+            // A press cut short by focus loss is no click.
+            if (input.PointerCancelled) _press.EligibleForClick = false;
             if (input.PointerReleased || !input.PointerHeld) Release(hit);
         }
         _lastPosition = pos;

@@ -67,8 +67,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutController
     private void CollectChildren()
     {
         _children.Clear();
-        foreach (var c in Transform.Children)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
+            var c = t.GetChild(i);
             if (c is not RectTransform rt || !c.SceneObject.ActiveSelf) continue;
             if (c.SceneObject.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true, IgnoreLayout: true }) continue;
             _children.Add(rt);

@@ -229,8 +229,8 @@ public sealed class RectTransform : Transform
         {
             _syncedSize = size;
             _syncedPivot = _pivot;
-            foreach (var child in Children)
-                if (child is RectTransform rc) rc.ParentRectChanged();
+            for (int i = 0; i < ChildCount; i++)
+                if (GetChild(i) is RectTransform rc) rc.ParentRectChanged();
         }
     }
 
@@ -247,7 +247,7 @@ public sealed class RectTransform : Transform
         Sync();
         var size = ComputeSize();
         if (size != _syncedSize || _pivot != _syncedPivot) Apply();
-        foreach (var child in Children)
-            if (child is RectTransform rc) rc.SyncTree();
+        for (int i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rc) rc.SyncTree();
     }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>One laid-out line: its text and its top-left corner in the label's local space.</summary>
-public readonly record struct TextLine(string Text, Vector2 TopLeft, float Width);
-
 /// <summary>Lines of a label at a font size, placed in its rectangle by the alignment.</summary>
 public sealed class TextLayout
 {

@@ -11,6 +11,7 @@ public sealed class UiSystem : EngineSystem
     private readonly List<EventSystem> _eventSystems = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<ScrollRect> _iterScroll = new();
+    private readonly List<Canvas> _iterCanvases = new();
     private IFontMetrics _fontMetrics = ApproximateFontMetrics.Instance;
 
     /// <summary>The UI runs before other systems at the same hook, so that the game sees this frame's UI state.</summary>
@@ -79,36 +80,38 @@ public sealed class UiSystem : EngineSystem
             if (c.IsActiveAndEnabled && c.RenderMode == mode && c.IsRootCanvas) _sorted.Add(c);
         // World canvases are ordered by depth when drawn, so only screen canvases need the hierarchy order.
         if (_sorted.Count < 2 || mode == RenderMode.WorldSpace) return;
-        var keys = new Dictionary<Canvas, int[]>();
-        foreach (var c in _sorted) keys[c] = HierarchyPath(c.Transform);
-        _sorted.Sort((a, b) =>
+        // This runs every frame (the pointer and the drawing both ask), so the order is found without allocating.
+        _sorted.Sort(static (a, b) =>
         {
             int o = a.SortingOrder.CompareTo(b.SortingOrder);
-            return o != 0 ? o : ComparePaths(keys[a], keys[b]);
+            return o != 0 ? o : CompareHierarchy(a.Transform, b.Transform);
         });
     }
 
-    private int[] HierarchyPath(Transform t)
+    /// <summary>Hierarchy order: roots as the runtime lists them, then sibling order, a parent before what it holds.</summary>
+    private static int CompareHierarchy(Transform a, Transform b)
     {
-        var path = new List<int>();
-        for (var x = t; x.Parent is not null; x = x.Parent) path.Add(x.SiblingIndex);
-        int rootIndex = 0, i = 0;
-        var root = t.Root.SceneObject;
-        foreach (var r in Runtime.AllRoots)
+        if (ReferenceEquals(a, b)) return 0;
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (ReferenceEquals(x, y)) return Depth(a).CompareTo(Depth(b));
+        while (!ReferenceEquals(x.Parent, y.Parent)) { x = x.Parent!; y = y.Parent!; }
+        if (x.Parent is null)
         {
-            if (ReferenceEquals(r, root)) { rootIndex = i; break; }
-            i++;
+            var rt = Engine.Runtime.Current;
+            return rt.RootIndex(x.SceneObject).CompareTo(rt.RootIndex(y.SceneObject));
         }
-        path.Add(rootIndex);
-        path.Reverse();
-        return path.ToArray();
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
     }
 
-    private static int ComparePaths(int[] a, int[] b)
+    private static int Depth(Transform t)
     {
-        for (int i = 0; i < Math.Min(a.Length, b.Length); i++)
-            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
-        return a.Length.CompareTo(b.Length);
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 
     // ---- the frame ----
@@ -139,12 +142,16 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Sizes the canvases, fits safe areas and runs layout groups, top down.</summary>
     public void UpdateLayout()
     {
-        foreach (var c in _canvases.ToArray())
+        // A layout controller may enable or disable canvases, so the walk is over a copy.
+        _iterCanvases.Clear();
+        _iterCanvases.AddRange(_canvases);
+        foreach (var c in _iterCanvases)
         {
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c.UpdateScreenRect();
             if (c.Transform is RectTransform rt) LayoutTree(rt);
         }
+        _iterCanvases.Clear();
     }
 
     internal static void LayoutTree(RectTransform rt)
@@ -162,8 +169,8 @@ public sealed class UiSystem : EngineSystem
             if (comps[i] is ILayoutController lc and not ILayoutSelfController) lc.ApplyLayout();
             if (comps[i] is IUiRefresh r) r.Refresh();
         }
-        foreach (var child in rt.Children)
-            if (child is RectTransform crt) LayoutTree(crt);
+        for (int i = 0; i < rt.ChildCount; i++)
+            if (rt.GetChild(i) is RectTransform crt) LayoutTree(crt);
     }
 
     protected internal override void SceneUnloaded()

@@ -71,8 +71,10 @@ public class BotTests
         }
     }
 
-    [Fact]
-    public void HazardKillRaisesOnDieOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KillLiftsTheBotDropsMoneyAndRaisesOnDieOnce(bool shot)
     {
         using var f = new CharacterFixture();
         var field = new SceneObject("Field") { Layer = Content.GameLayers.MAGNET };
@@ -91,6 +93,9 @@ public class BotTests
         e._knockback_Target = limbBody;
         e._knockback_Power = 4f;
         e._knockback_UpFactor = 10f;
+        var coinTemplate = SceneObject.CreateTemplate("Coin");
+        coinTemplate.AddComponent<SphereCollider>().IsTrigger = true;
+        e._moneyTemplate = coinTemplate;
         var bot = CharacterFixture.Spawn<Enemy>(t, Vector3.Zero);
         int died = 0;
         bot.OnDie += () => died++;
@@ -99,9 +104,20 @@ public class BotTests
         bot.Transform.Position = new Vector3(10f, 0f, 0f);
         f.Rt.StepSeconds(1.9f);
         Assert.False(bot.IsDie);
-        f.Rt.StepSeconds(0.2f);
+        var shooter = new SceneObject("Shooter").Transform;
+        shooter.Position = new Vector3(7f, 0f, 0f);
+        if (shot) bot.Hit(shooter, 50f);
+        else f.Rt.StepSeconds(0.2f);
         Assert.True(bot.IsDie);
         Assert.Equal(1, died);
         Assert.Equal(EnemyState.Battle_Die, bot.State);
+        // the copy's limb, not the template's; the hazard is the bot's own attacker, so it goes straight up,
+        // a shot also pushes it away from the shooter
+        var lifted = bot._knockback_Target!;
+        Assert.Equal(shot ? 3f * e._knockback_Power / lifted.Mass : 0f, lifted.Velocity.X, 2);
+        Assert.Equal(0f, lifted.Velocity.Z, 3);
+        Assert.Equal(e._knockback_UpFactor / lifted.Mass, lifted.Velocity.Y, 1);
+        var coin = Assert.Single(f.Rt.FindAll<SphereCollider>(), c => c.SceneObject.Name.StartsWith("Coin"));
+        Assert.Equal(new Vector3(10f, 0f, 0f), coin.Transform.Position);
     }
 }

@@ -39,6 +39,18 @@ public class CharacterCoreTests
     }
 
     [Fact]
+    public void ADestroyedCharacterIsNoLongerIdentifiedByItsCollider()
+    {
+        using var f = new CharacterFixture();
+        var e = CharacterFixture.Spawn<Enemy>(CharacterFixture.CharacterTemplate<Enemy>("Bot"), Vector3.Zero);
+        var col = e.GetComponent<Collider>()!;
+        Assert.Same(e, CharacterBase.Identify(col));
+        EngineObject.Destroy(e.SceneObject);
+        f.Rt.Step();
+        Assert.Null(CharacterBase.Identify(col));
+    }
+
+    [Fact]
     public void HealthGoesNegativeAndDieRunsOnce()
     {
         using var f = new CharacterFixture();

@@ -130,7 +130,24 @@ public class CombatTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 0f, 60f)]   // stick pushed up walks up the screen
+    [InlineData(-1f, 0f, -60f, 0f)]
+    public void GamepadStickSteersTheWayItIsPushed(float x, float y, float expectX, float expectY)
+    {
+        using var f = new CharacterFixture();
+        var (pad, _, _) = Stick();
+        f.Rt.Input.SetGamepad(true);
+        f.Rt.Input.SetAxis(GamepadAxis.LeftX, x);
+        f.Rt.Input.SetAxis(GamepadAxis.LeftY, y);
+        f.Rt.Step();
+        var offset = pad.KeyOffset();
+        Assert.Equal(expectX, offset.X, 3);
+        Assert.Equal(expectY, offset.Y, 3);
+    }
+
+    [Theory]
     [InlineData(true, false)]
+    [InlineData(false, true)]
     public void LeavingAZoneOneFrameEarlyBuysNothing(bool leaveEarly, bool bought)
     {
         using var f = new CharacterFixture();
@@ -143,17 +160,22 @@ public class CombatTests
         trigger.IsTrigger = true;
         var zone = zoneObj.AddComponent<PurchaseGauge>();
         zone.fill = SceneObject.CreateUi("Fill").AddComponent<Image>();
+        // an image starts full; the zones in the game start empty, as here
+        zone.fill.FillAmount = 0f;
+        zone._equipmentPrice = 30f;
         var pt = CharacterFixture.CharacterTemplate<Player>("Player");
         pt.AddComponent<Rigidbody>().IsKinematic = true;
         var p = CharacterFixture.Spawn<Player>(pt, Vector3.Zero);
         f.Gm._player = p;
         float frame = f.Rt.Options.FrameTime;
+        float money = f.Gm.Money;
         // step until one frame of filling is left
         Assert.True(f.Rt.StepUntil(() => zone.IsFilling && zone.FillAmount >= 1f - 1.5f * frame / zone.fillTime, 200));
         if (leaveEarly) p.Transform.Position = new Vector3(5f, 0f, 0f);
         f.Rt.Step();
         f.Rt.Step();
         Assert.Equal(bought, p.CurrentWeapon is not null);
+        Assert.Equal(bought ? money - 30f : money, f.Gm.Money);
         Assert.Equal(0f, zone.FillAmount);
         Assert.Equal(!leaveEarly, zone.IsUsed);
     }

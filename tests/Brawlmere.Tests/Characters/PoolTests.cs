@@ -97,4 +97,50 @@ public class PoolTests
         f.Rt.Step(10);
         Assert.Equal(at, p.Transform.Position);
     }
+
+    [Fact]
+    public void StoppedBulletHitsOnlyTheFirstOfTwoContactsWithinATenthOfASecond()
+    {
+        using var f = new CharacterFixture();
+        var t = Template("Slug");
+        var rb = t.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var trigger = t.AddComponent<SphereCollider>();
+        trigger.Radius = 0.2f;
+        trigger.IsTrigger = true;
+        t.AddComponent<Bullet>();
+        var bots = new Character.Enemy[3];
+        for (int i = 0; i < bots.Length; i++)
+        {
+            var bt = CharacterFixture.CharacterTemplate<Character.Enemy>("Bot" + i);
+            bt.GetComponent<Rigidbody>()!.IsKinematic = true;
+            bots[i] = CharacterFixture.Spawn<Character.Enemy>(bt, new Vector3(10f * (i + 1), 0f, 0f));
+        }
+        f.SettleInto(GameState.Battle_Playing);
+        // the guard counts from time zero, so start well past it
+        f.Rt.StepSeconds(0.5f);
+        var p = f.Pool.Pop(t, null);
+        p.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var b = p.GetComponent<Bullet>()!;
+        b.Damage = 10f;
+        f.Rt.Step();
+
+        bots[0].Transform.Position = Vector3.Zero;
+        f.Rt.Step();
+        Assert.Equal(90f, bots[0].CurrentHp);
+        float frame = f.Rt.Options.FrameTime;
+        // a second character 0.05 s later is ignored
+        f.Rt.Step((int)MathF.Round(0.05f / frame) - 1);
+        bots[1].Transform.Position = Vector3.Zero;
+        f.Rt.Step();
+        Assert.Equal(100f, bots[1].CurrentHp);
+        // past the tenth of a second the stopped bullet hurts whoever walks into it
+        f.Rt.Step((int)MathF.Round(0.06f / frame));
+        bots[2].Transform.Position = Vector3.Zero;
+        f.Rt.Step();
+        Assert.Equal(90f, bots[2].CurrentHp);
+        Assert.Equal(90f, bots[0].CurrentHp);
+        Assert.True(p.SceneObject.ActiveSelf);
+    }
 }

@@ -174,4 +174,20 @@ public class NavigationTests
         Assert.True(rt.StepUntil(() => !c.HasPath, 900));
         Assert.True(Flat(c.Transform.Position, new Vector3(100, 0, 6)) < 0.1f);
     }
+
+    [Fact]
+    public void AnAgentWalksOnASurfaceWithBoundsAndNoCollidersAtAll()
+    {
+        // An open field: the surface has its bounds and nothing to bake, so physics is first reached by the agent.
+        using var w = new TestWorld();
+        var field = new SceneObject("field");
+        var surface = field.AddComponent<NavSurface>();
+        surface.BoundsSize = new Vector3(20, 4, 20);
+        var agent = Agent("bot", new Vector3(-5, 0, 0));
+        w.Rt.Step();
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 3)));
+        Assert.True(w.Rt.StepUntil(() => !agent.HasPath, 600));
+        Assert.True(Flat(agent.Transform.Position, new Vector3(5, 0, 3)) < 0.1f);
+        Assert.Empty(w.Errors);
+    }
 }

@@ -43,6 +43,19 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void LosingFocusWhileHoldingAButtonIsNoClick()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var (a, ra) = MakeButton("a", ui.Root, Vector2.Zero, new Vector2(100, 100), clicks);
+        ui.Press(UiFixture.Centre(ra));
+        ui.Rt.SetFocus(false);
+        ui.Rt.Step();
+        Assert.Empty(clicks);
+        Assert.False(a.IsPressed);
+    }
+
+    [Fact]
     public void GroupsDecideWhetherThePointerStopsOrPassesThrough()
     {
         using var ui = new UiFixture();

@@ -21,6 +21,7 @@ public sealed class OffScreenIndicator : Behaviour
     [NoCopy] private bool _shown;
     [NoCopy] private Vector2 _screenPosition;
     [NoCopy] private Vector2 _direction;
+    [NoCopy] private IndicatorEdge _edge;
 
     public Color Color { get => _color; set => _color = value; }
     public IndicatorIcon Icon { get => _icon; set => _icon = value; }
@@ -42,18 +43,31 @@ public sealed class OffScreenIndicator : Behaviour
     /// <summary>The arrow's angle in degrees, counter-clockwise from screen right.</summary>
     public float Angle => MathF.Atan2(_direction.Y, _direction.X) * MathEx.Rad2Deg;
 
+    /// <summary>The screen edge the badge sits on this frame (meaningful while shown).</summary>
+    internal IndicatorEdge Edge => _edge;
+
     internal void Place(Camera? cam)
     {
         _shown = false;
         if (cam is null || !IsActiveAndEnabled) return;
-        _shown = ComputeEdge(cam, Transform.Position + _offset, _margin, out _screenPosition, out _direction);
+        _shown = ComputeEdge(cam, Transform.Position + _offset, _margin, out _screenPosition, out _direction, out _edge);
+    }
+
+    /// <summary>Moves the badge along its edge (the layout spreading badges that would overlap).</summary>
+    internal void SetAlongEdge(float along)
+    {
+        if (_edge is IndicatorEdge.Left or IndicatorEdge.Right) _screenPosition.Y = along;
+        else _screenPosition.X = along;
     }
 
     /// <summary>
     /// The edge placement for a world point: false when the point is in view; otherwise the badge
     /// position (inset by <paramref name="margin"/>) and the unit direction towards the point.
     /// </summary>
-    public static bool ComputeEdge(Camera cam, Vector3 world, float margin, out Vector2 position, out Vector2 direction)
+    public static bool ComputeEdge(Camera cam, Vector3 world, float margin, out Vector2 position, out Vector2 direction) =>
+        ComputeEdge(cam, world, margin, out position, out direction, out _);
+
+    internal static bool ComputeEdge(Camera cam, Vector3 world, float margin, out Vector2 position, out Vector2 direction, out IndicatorEdge edge)
     {
         float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
         var local = Vector3.Transform(world, cam.WorldToCameraMatrix);
@@ -62,6 +76,7 @@ public sealed class OffScreenIndicator : Behaviour
         {
             position = new Vector2(sp.X, sp.Y);
             direction = Vector2.Zero;
+            edge = IndicatorEdge.Left;
             return false;
         }
         // The on-screen direction of the point does not depend on its depth (in front the
@@ -76,10 +91,13 @@ public sealed class OffScreenIndicator : Behaviour
         if (d.LengthSquared() < 1e-12f) d = new Vector2(0f, -1f);
         d = Vector2.Normalize(d);
         float hx = MathF.Max(1f, w * 0.5f - margin), hy = MathF.Max(1f, h * 0.5f - margin);
-        float t = MathF.Min(MathF.Abs(d.X) > 1e-9f ? hx / MathF.Abs(d.X) : float.MaxValue,
-                            MathF.Abs(d.Y) > 1e-9f ? hy / MathF.Abs(d.Y) : float.MaxValue);
+        float tx = MathF.Abs(d.X) > 1e-9f ? hx / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-9f ? hy / MathF.Abs(d.Y) : float.MaxValue;
+        float t = MathF.Min(tx, ty);
         position = new Vector2(w * 0.5f, h * 0.5f) + d * t;
         direction = d;
+        edge = tx <= ty ? (d.X < 0f ? IndicatorEdge.Left : IndicatorEdge.Right)
+                        : (d.Y < 0f ? IndicatorEdge.Bottom : IndicatorEdge.Top);
         return true;
     }
 

@@ -4,7 +4,7 @@ namespace Engine;
 /// What there is to draw: the enabled cameras, lights, renderers, shadows, particle effects and
 /// indicators of the runtime. Components join when enabled and leave when disabled, so the
 /// backend never walks the scene graph. After LateUpdate it simulates the particle effects and
-/// places the off-screen indicators.
+/// places the off-screen indicators, spreading the ones that would overlap on an edge.
 /// </summary>
 public sealed class RenderRegistry : EngineSystem
 {
@@ -14,6 +14,7 @@ public sealed class RenderRegistry : EngineSystem
     internal readonly List<BlobShadow> ShadowsList = new();
     internal readonly List<ParticleEffect> EffectsList = new();
     internal readonly List<OffScreenIndicator> IndicatorsList = new();
+    private readonly IndicatorLayout _indicatorLayout = new();
 
     /// <summary>Late among the systems, so effects and indicators see the camera where LateUpdate left it.</summary>
     public override int Order => 100;
@@ -60,6 +61,7 @@ public sealed class RenderRegistry : EngineSystem
         float unscaled = rt.Time.UnscaledDelta;
         for (int i = 0; i < EffectsList.Count; i++) EffectsList[i].Simulate(dt, unscaled, rt.Random);
         var cam = Camera.Main;
-        foreach (var i in IndicatorsList) i.Place(cam);
+        for (int i = 0; i < IndicatorsList.Count; i++) IndicatorsList[i].Place(cam);
+        _indicatorLayout.Apply(IndicatorsList);
     }
 }

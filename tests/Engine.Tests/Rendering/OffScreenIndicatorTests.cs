@@ -78,4 +78,74 @@ public class OffScreenIndicatorTests
         Assert.True(ind.IsShown);
         Assert.True(ind.ScreenPosition.Y < 640f);
     }
+
+    [Theory]
+    // three bots to the left, a few centimetres apart: one spot in the middle of the left edge
+    [InlineData(-30f, 0f, 5f, 0.05f, 0f)]
+    // the same low on the left: spreading must not push a badge past the bottom margin
+    [InlineData(-30f, -55f, 5f, 0.05f, 0f)]
+    // three bots straight ahead of each other high above the view, on the top edge
+    [InlineData(0f, 40f, 10f, 0f, 0.2f)]
+    public void BadgesInOneDirectionSpreadAlongTheEdge(float x, float y, float z, float dy, float dz)
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        new SceneObject("cam").AddComponent<Camera>();
+        var inds = new[]
+        {
+            Target(new Vector3(x, y + dy, z + dz)),
+            Target(new Vector3(x, y, z)),
+            Target(new Vector3(x, y - dy, z - dz)),
+        };
+        inds[1].Size = 70f;
+        rt.Step();
+        var cam = Camera.Main!;
+        foreach (var ind in inds)
+        {
+            Assert.True(ind.IsShown);
+            // The arrow still points at its own object; only the badge moved.
+            OffScreenIndicator.ComputeEdge(cam, ind.Transform.Position, ind.Margin, out var wanted, out var dir);
+            Assert.Equal(dir, ind.Direction);
+            Assert.InRange(ind.ScreenPosition.X, 40f, 680f);
+            Assert.InRange(ind.ScreenPosition.Y, 40f, 1240f);
+            // It stays on its edge.
+            if (wanted.X is 40f or 680f) Assert.Equal(wanted.X, ind.ScreenPosition.X, 3);
+            else Assert.Equal(wanted.Y, ind.ScreenPosition.Y, 3);
+        }
+        for (int a = 0; a < 3; a++)
+            for (int b = a + 1; b < 3; b++)
+            {
+                float apart = Vector2.Distance(inds[a].ScreenPosition, inds[b].ScreenPosition);
+                Assert.True(apart >= (inds[a].Size + inds[b].Size) * 0.5f + 5.9f,
+                    $"badges {a} and {b} are {apart} px apart");
+            }
+        // Neighbours keep their order along the edge, so each badge stays nearest its own bot.
+        var along = inds.Select(i => y == 40f ? -i.ScreenPosition.X : i.ScreenPosition.Y).ToArray();
+        Assert.True(along[0] > along[1] && along[1] > along[2], string.Join(", ", along));
+    }
+
+    [Fact]
+    public void SpreadingIsTheSameWhateverTheRegistrationOrder()
+    {
+        var alone = Vector2.Zero;
+        Vector2[] Run(bool reversed)
+        {
+            using var rt = new Runtime(RuntimeOptions.ForTests());
+            new SceneObject("cam").AddComponent<Camera>();
+            var points = new[] { new Vector3(-30f, 0f, 5f), new Vector3(-30f, 0f, 5f), new Vector3(-30f, 20f, 5f), new Vector3(0f, 0f, 10f) };
+            var order = reversed ? new[] { 3, 2, 1, 0 } : new[] { 0, 1, 2, 3 };
+            var inds = new OffScreenIndicator[points.Length];
+            foreach (int i in order) inds[i] = Target(points[i]);
+            rt.Step();
+            rt.Step();
+            Assert.False(inds[3].IsShown);
+            OffScreenIndicator.ComputeEdge(Camera.Main!, points[2], 40f, out alone, out _);
+            return inds.Take(3).Select(i => i.ScreenPosition).OrderBy(p => p.Y).ToArray();
+        }
+        var a = Run(false);
+        Assert.Equal(a, Run(true));
+        // Two badges on one spot spread evenly about it; the third, clear of them, stays put.
+        Assert.Equal(640f, (a[0].Y + a[1].Y) * 0.5f, 2);
+        Assert.Equal(60f, a[1].Y - a[0].Y, 2);
+        Assert.Equal(alone, a[2]);
+    }
 }

@@ -82,8 +82,8 @@ internal sealed class SceneRenderer : IDisposable
         // Grouping by material and mesh keeps the state changes down.
         _opaque.Sort(static (a, b) =>
         {
-            int c = (a.Material?.GetHashCode() ?? 0).CompareTo(b.Material?.GetHashCode() ?? 0);
-            return c != 0 ? c : a.Mesh!.GetHashCode().CompareTo(b.Mesh!.GetHashCode());
+            int c = (a.Material?.SortKey ?? 0).CompareTo(b.Material?.SortKey ?? 0);
+            return c != 0 ? c : a.Mesh!.SortKey.CompareTo(b.Mesh!.SortKey);
         });
         foreach (var r in _opaque) DrawRenderer(r);
 

@@ -43,6 +43,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _world = new World();
         _world.BroadPhaseFilter = this;
         _world.SubstepCount = 1;
+        // Jitter's broad phase keeps its candidate pairs in a set hashed with System.HashCode, whose seed changes
+        // with every process, so contacts are found in a different order each run. The regular solver works through
+        // them in that order; the deterministic one sorts them first, so a seeded run repeats exactly.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.Gravity = _gravity;
         _castFilter = proxy => _byShape.TryGetValue(proxy, out var c) && !c._isTrigger && _castMask.Contains(c.Layer);
     }

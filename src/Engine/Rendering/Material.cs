@@ -8,6 +8,11 @@ namespace Engine;
 /// </summary>
 public sealed class Material
 {
+    private static long s_created;
+
+    /// <summary>Creation order: a draw order that repeats from run to run (hash codes need not).</summary>
+    internal long SortKey = Interlocked.Increment(ref s_created);
+
     public Material() { }
 
     public Material(Color color, string name = "")
@@ -36,7 +41,12 @@ public sealed class Material
     /// <summary>True when the renderer must blend this material: marked transparent or not fully opaque.</summary>
     public bool IsTransparent => Transparent || Color.A < 0.999f;
 
-    public Material Clone() => (Material)MemberwiseClone();
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.SortKey = Interlocked.Increment(ref s_created);
+        return copy;
+    }
 
     public static Material Opaque(Color color, string name = "") => new(color, name);
 

@@ -15,6 +15,10 @@ public sealed class Mesh
     public const int MaxVertices = 65535;
 
     private static readonly Dictionary<PrimitiveType, Mesh> Shared = new();
+    private static long s_created;
+
+    /// <summary>Creation order: a draw order that repeats from run to run (hash codes need not).</summary>
+    internal readonly long SortKey = Interlocked.Increment(ref s_created);
 
     internal Vector3[] VertexData = Array.Empty<Vector3>();
     internal Vector3[] NormalData = Array.Empty<Vector3>();

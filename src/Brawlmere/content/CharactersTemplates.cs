@@ -32,6 +32,9 @@ internal static class CharactersTemplates
 
     // bot numbers
     public const float BOT_HP = 300f;
+    /// <summary>Extra health per stage above the first-run stage: more bots alone make a field easier, as they thin each other out.</summary>
+    public const float BOT_HP_PER_STAGE = 75f;
+    public const int BOT_HP_BASE_STAGE = 3;
     public const float BOT_SPEED = 5f;
     public const float BOT_ROT = 8f;
     public const float BOT_ATK = 8f;
@@ -81,13 +84,16 @@ internal static class CharactersTemplates
         return t;
     }
 
+    /// <summary>A bot's health at a stage; the stage is read when the scene is built, before a first run writes it.</summary>
+    public static float BotHp(int stage) => BOT_HP + BOT_HP_PER_STAGE * Math.Max(0, stage - BOT_HP_BASE_STAGE);
+
     /// <summary>The bot template the game manager copies (stage + 7 times).</summary>
     public static SceneObject Bot()
     {
         var t = SceneObject.CreateTemplate("Enemy");
         var e = t.AddComponent<Enemy>();
         var rig = Common(t, e, BotLook, GameLayers.ENEMY, BOT_DETECT, isPlayer: false);
-        e._maxHp = BOT_HP;
+        e._maxHp = BotHp(Prefs.GetInt(GameManager.KEY_STAGE, 0));
         e._moveSpeed = BOT_SPEED;
         e._rotSpeed = BOT_ROT;
         e._shotATK_Min = BOT_ATK;

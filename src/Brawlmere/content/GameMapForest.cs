@@ -38,11 +38,26 @@ internal static class GameMapForest
         return map.Info;
     }
 
+    /// <summary>
+    /// A tree as one mesh on the object of its trunk's collider, so that the see-through volume,
+    /// which swaps the material of the obstacle it touches, fades the crown along with the trunk.
+    /// </summary>
     public static void Tree(Transform tr, float x, float z, float size, bool solid = true)
     {
-        GameKit.Cylinder("Trunk", tr, new Vector3(x, 0f, z), 0.3f * size, 1.6f * size, GamePalette.Trunk, solid);
-        GameKit.Cone("Leaves", tr, new Vector3(x, 1.2f * size, z), 1.3f * size, 2.4f * size, GamePalette.Leaves);
-        GameKit.Cone("LeavesTop", tr, new Vector3(x, 2.6f * size, z), 0.95f * size, 1.8f * size, GamePalette.LeavesLight);
+        float trunkR = 0.3f * size, trunkH = 1.6f * size;
+        var mesh = Mesh.Combine(new (Mesh, Matrix4x4, Color)[]
+        {
+            (Mesh.Cylinder, Matrix4x4.CreateScale(trunkR * 2f, trunkH * 0.5f, trunkR * 2f) * Matrix4x4.CreateTranslation(0f, trunkH * 0.5f, 0f), GamePalette.Trunk),
+            (Mesh.Cone, Matrix4x4.CreateScale(2.6f * size, 2.4f * size, 2.6f * size) * Matrix4x4.CreateTranslation(0f, 2.4f * size, 0f), GamePalette.Leaves),
+            (Mesh.Cone, Matrix4x4.CreateScale(1.9f * size, 1.8f * size, 1.9f * size) * Matrix4x4.CreateTranslation(0f, 3.5f * size, 0f), GamePalette.LeavesLight),
+        }, "Tree");
+        var tree = GameKit.Shape("Tree", tr, new Vector3(x, 0f, z), Vector3.One, mesh, Color.White, 0f);
+        if (!solid) return;
+        tree.Layer = GameLayers.OBSTACLE;
+        var c = tree.AddComponent<CylinderCollider>();
+        c.Radius = trunkR;
+        c.Height = trunkH;
+        c.Center = new Vector3(0f, trunkH * 0.5f, 0f);
     }
 
     private static void FieldWall(Transform tr, float x, float z, GameMapBase map)

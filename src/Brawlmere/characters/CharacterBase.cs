@@ -184,51 +184,47 @@ public abstract class CharacterBase : BehaviourBase
 
     public virtual void EquipWeapon(SceneObject template)
     {
-        if (IsAlive(_currentWeaponObj)) Destroy(_currentWeaponObj);
-        _currentWeaponObj = Attach(template, _weaponPos);
-        _currentWeapon = _currentWeaponObj.GetComponent<Weapon>();
-        int level = _currentWeapon?.Level ?? 0;
-        _level = _level - _weaponLevel + level;
-        _weaponLevel = level;
-        UpdateLevel(_level);
+        _currentWeapon = Swap(ref _currentWeaponObj, template, _weaponPos).GetComponent<Weapon>();
+        SetSlotLevel(ref _weaponLevel, _currentWeapon?.Level ?? 0);
         if (_anim is not null && _currentWeapon?.Anim is { } set) _anim.Controller = set;
-        if (_buffParticle is not null)
-        {
-            _isBuffWeapon = _currentWeapon is not null && _currentWeapon.CheckTheme();
-            if (_isBuffWeapon) _buffParticle.Play();
-        }
+        ShowBuff(ref _isBuffWeapon, _currentWeapon is not null && _currentWeapon.CheckTheme());
     }
 
     public virtual void EquipHelmet(SceneObject template)
     {
-        if (IsAlive(_currentHelmetObj)) Destroy(_currentHelmetObj);
-        _currentHelmetObj = Attach(template, _helmetPos);
-        _currentHelmet = _currentHelmetObj.GetComponent<Helmet>();
-        int level = _currentHelmet?.Level ?? 0;
-        _level = _level - _helmetLevel + level;
-        _helmetLevel = level;
-        UpdateLevel(_level);
-        if (_buffParticle is not null)
-        {
-            _isBuffHelmet = _currentHelmet is not null && _currentHelmet.CheckTheme();
-            if (_isBuffHelmet) _buffParticle.Play();
-        }
+        _currentHelmet = Swap(ref _currentHelmetObj, template, _helmetPos).GetComponent<Helmet>();
+        SetSlotLevel(ref _helmetLevel, _currentHelmet?.Level ?? 0);
+        ShowBuff(ref _isBuffHelmet, _currentHelmet is not null && _currentHelmet.CheckTheme());
     }
 
     public virtual void EquipVest(SceneObject template)
     {
-        if (IsAlive(_currentVestObj)) Destroy(_currentVestObj);
-        _currentVestObj = Attach(template, _vestPos);
-        _currentVest = _currentVestObj.GetComponent<Vest>();
-        int level = _currentVest?.Level ?? 0;
-        _level = _level - _vestLevel + level;
-        _vestLevel = level;
+        _currentVest = Swap(ref _currentVestObj, template, _vestPos).GetComponent<Vest>();
+        SetSlotLevel(ref _vestLevel, _currentVest?.Level ?? 0);
+        ShowBuff(ref _isBuffVest, _currentVest is not null && _currentVest.CheckTheme());
+    }
+
+    /// <summary>Puts a copy of the item in its slot in place of what was worn there.</summary>
+    private SceneObject Swap(ref SceneObject? worn, SceneObject template, Transform? slot)
+    {
+        if (IsAlive(worn)) Destroy(worn);
+        worn = Attach(template, slot);
+        return worn;
+    }
+
+    /// <summary>The character's level is the sum of its three slots' levels.</summary>
+    private void SetSlotLevel(ref int slotLevel, int level)
+    {
+        _level = _level - slotLevel + level;
+        slotLevel = level;
         UpdateLevel(_level);
-        if (_buffParticle is not null)
-        {
-            _isBuffVest = _currentVest is not null && _currentVest.CheckTheme();
-            if (_isBuffVest) _buffParticle.Play();
-        }
+    }
+
+    private void ShowBuff(ref bool isBuff, bool attuned)
+    {
+        if (_buffParticle is null) return;
+        isBuff = attuned;
+        if (isBuff) _buffParticle.Play();
     }
 
     private SceneObject Attach(SceneObject template, Transform? slot)

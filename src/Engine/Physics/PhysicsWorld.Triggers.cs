@@ -10,7 +10,13 @@ public sealed partial class PhysicsWorld
 {
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _contacts = new();
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _nextContacts = new();
-    private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter)> _events = new();
+    private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> _events = new();
+
+    // Enters before leaves, each in the order of the pairs' ids. The broad phase finds pairs in an order that
+    // changes from process to process (its tree is shaped by hash order), and the first of two characters a
+    // bullet touches in one step is the one it hurts.
+    private static readonly Comparison<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> EventOrder =
+        (x, y) => x.Enter != y.Enter ? (x.Enter ? -1 : 1) : x.Key.CompareTo(y.Key);
     private readonly List<IDynamicTreeProxy> _query = new();
     private readonly List<Behaviour> _receivers = new();
 
@@ -45,12 +51,13 @@ public sealed partial class PhysicsWorld
 
         _events.Clear();
         foreach (var (key, pair) in _nextContacts)
-            if (!_contacts.ContainsKey(key)) _events.Add((pair.A, pair.B, true));
+            if (!_contacts.ContainsKey(key)) _events.Add((pair.A, pair.B, true, key));
         foreach (var (key, pair) in _contacts)
-            if (!_nextContacts.ContainsKey(key)) _events.Add((pair.A, pair.B, false));
+            if (!_nextContacts.ContainsKey(key)) _events.Add((pair.A, pair.B, false, key));
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        if (_events.Count > 1) _events.Sort(EventOrder);
 
-        foreach (var (a, b, enter) in _events)
+        foreach (var (a, b, enter, _) in _events)
         {
             // A handler may have taken one of them out of the world; its contacts went silently.
             if (a.World != this || b.World != this) continue;

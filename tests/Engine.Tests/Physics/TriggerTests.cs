@@ -28,6 +28,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ContactsOfOneStepAreToldInTheOrderTheCollidersCameIn()
+    {
+        // The broad phase finds pairs in the order of its tree, which is shaped by where things are and by hash
+        // order; whoever hears first must not depend on that (the first character a bullet meets is the one hurt).
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var zone = Box("zone", Vector3.Zero, new Vector3(8, 2, 8), trigger: true);
+        var log = zone.AddComponent<TriggerLog>();
+        int[] spots = { 7, 2, 9, 0, 5, 11, 3, 8, 1, 10, 4, 6 };
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var b = Ball("b" + i, new Vector3(40 + spots[i] * 3, 0, (spots[i] % 3) * 5), 0.2f);
+            Body(b, kinematic: true);
+            balls.Add(b);
+        }
+        rt.Step(2);
+        for (int i = 0; i < balls.Count; i++)
+            balls[i].Transform.Position = new Vector3(-3.5f + (spots[i] % 4) * 2.3f, 0, -3.5f + spots[i] / 4 * 3.4f);
+        rt.Step(2);
+        var names = balls.Select(b => b.Name).ToArray();
+        Assert.Equal(names.Select(n => "enter " + n), log.Events);
+        foreach (var b in balls) b.Transform.Position += new Vector3(60, 0, 0);
+        rt.Step(2);
+        Assert.Equal(names.Select(n => "exit " + n), log.Events.Skip(names.Length));
+    }
+
+    [Fact]
     public void TwoTriggersAndChildCollidersTellTheBody()
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());

@@ -24,6 +24,17 @@ internal static partial class MatchUiLayout
         return (obj, button);
     }
 
+    public const string DEV_MONEY_LABEL = "+1000";
+
+    /// <summary>The developer build's money cheat, in the bottom left corner, clear of the plates and the stick's rest.</summary>
+    private static Button DevMoneyButton(Transform parent)
+    {
+        var obj = Node("BTN_DevMoney", parent, Vector2.Zero, new Vector2(MARGIN, MARGIN), new Vector2(170f, 76f), Vector2.Zero);
+        var (button, face) = ChunkyButton(obj, P.Gold, P.Bronze);
+        Label(face.Transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(160f, 60f), DEV_MONEY_LABEL, 38f, Color.White, TextAnchor.MiddleCenter);
+        return button;
+    }
+
     private static RankingManager Ranking(Transform parent)
     {
         const float slotH = 52f, gap = 8f, width = 268f;

@@ -3,6 +3,7 @@ using Brawlmere.Character;
 using Brawlmere.UI;
 using Engine;
 using Engine.UI;
+using Veltrix.BuildTools;
 using P = Brawlmere.Content.MatchUiPalette;
 
 namespace Brawlmere.Content;
@@ -15,7 +16,7 @@ namespace Brawlmere.Content;
 /// </summary>
 internal static partial class MatchUiLayout
 {
-    public sealed record Result(UIManager Ui, Text Timer, Gauge?[] Gauges, SceneObject MagnetOverlay);
+    public sealed record Result(UIManager Ui, Text Timer, Gauge?[] Gauges, SceneObject MagnetOverlay, Button? DevMoney);
 
     public const float MARGIN = 22f;
     public const float TOP_BAR = 84f;
@@ -99,10 +100,12 @@ internal static partial class MatchUiLayout
         fail.TXT_Reason = f.Sub;
         ui._failPanel = fail;
         moneyLayer.Transform.SetAsLastSibling();
+        // developer builds get the money cheat as a button of its own; release builds have none
+        var devMoney = BuildSetting.IS_DEV ? DevMoneyButton(panelObj.Transform) : null;
 
         player._effect = magnet;
         var gauges = MatchUiWorld.Build(player, enemyTemplate, arena);
-        return new Result(ui, timer, gauges, magnet);
+        return new Result(ui, timer, gauges, magnet, devMoney);
     }
 
     // ---- top bar ----

@@ -57,6 +57,7 @@ public class InputManagerTests
     [Fact]
     public void WithoutTheSettingsAssetTheBuildCountsAsRelease()
     {
+        ExpectLog.Error("[BuildSetting.Load] There is no build settings asset");
         using var rt = new Runtime(RuntimeOptions.ForTests());
         var lines = new List<string>();
         rt.Log.MessageReceived += (text, _, _) => lines.Add(text);

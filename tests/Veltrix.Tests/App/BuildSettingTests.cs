@@ -1,4 +1,5 @@
 using Engine;
+using Testing;
 using Veltrix.BuildTools;
 
 namespace Veltrix.Tests.App;
@@ -8,6 +9,7 @@ public class BuildSettingTests
     [Fact]
     public void TheSettingsFileFillsTheAccessorsAndBadFieldsKeepTheirDefaults()
     {
+        ExpectLog.Error("[BuildSetting.FromJson] ");
         using var w = new TestWorld();
         var s = BuildSetting.FromJson("""
             { "_dev": true, "_code": "bm", "_slack": "#errors", "_attribution": "k1",
@@ -48,6 +50,8 @@ public class BuildSettingTests
     [Fact]
     public void SecretsComeFromTheEnvironmentOrTheDataFolderAndNeverFromTheShippedFile()
     {
+        ExpectLog.Error("[BuildSetting.FromJson] ");
+        ExpectLog.Error("[BuildSettingSecrets.ReadFile] ");
         const string token = "xoxb-1234567890123-1234567890123-abcdefghijklmnopqrstuvwx";
         var saved = Environment.GetEnvironmentVariable(BuildSettingSecrets.ENV_SLACK_TOKEN);
         try

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Engine;
+using Testing;
 using Veltrix.Core;
 
 namespace Veltrix.Tests.App;
@@ -109,6 +110,8 @@ public class UserRecordTests
     [MemberData(nameof(DamagedRecords))]
     public void ADamagedRecordIsKeptAsideAndReplacedByWhatCouldBeRead(string content, string error, string survivor)
     {
+        ExpectLog.Error(error);
+        ExpectLog.Error("[UserData.LoadFromLocal] ");
         using var install = new Install();
         Directory.CreateDirectory(install.Dir);
         File.WriteAllText(install.RecordPath, content);
@@ -127,6 +130,7 @@ public class UserRecordTests
     [Fact]
     public void AnUnreadableBigAmountCountsAsZeroAndIsKeptAside()
     {
+        ExpectLog.Error("[User.Init] ");
         using var install = new Install();
         Directory.CreateDirectory(install.Dir);
         File.WriteAllText(Path.Combine(install.Dir, BIGCOIN_FILE), "12x".EncodeToBase64());
@@ -144,6 +148,7 @@ public class UserRecordTests
     [Fact]
     public void AFailedWriteLeavesThePreviousFileWhole()
     {
+        ExpectLog.Error("[FileSaveUtil - Save] ");
         using var install = new Install();
         install.Start();
         Assert.True(FileSaveUtil.Save("Note", "first"));
@@ -158,6 +163,7 @@ public class UserRecordTests
     [Fact]
     public void TheFileStoreRefusesEmptyNamesAndDataAndReadsMissingFilesAsEmpty()
     {
+        ExpectLog.Error("[Veltrix.Core.FileSaveUtil.");
         using var install = new Install();
         install.Start();
         Assert.False(FileSaveUtil.Save("", "x"));

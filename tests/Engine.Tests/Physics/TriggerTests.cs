@@ -55,6 +55,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void AZoneNobodyHearsStillReachesTheBodyThatDoes()
+    {
+        // Only the body's object listens: neither the zone nor the child collider that touches it has a listener.
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        Box("quiet zone", Vector3.Zero, new Vector3(4, 2, 4), trigger: true);
+        Box("quiet wall", new Vector3(0, 0, 3), new Vector3(1, 1, 1));
+        var root = new SceneObject("walker");
+        root.Transform.Position = new Vector3(20, 0, 0);
+        Body(root, kinematic: true);
+        var log = root.AddComponent<TriggerLog>();
+        var foot = new SceneObject("foot", root.Transform);
+        foot.AddComponent<SphereCollider>().Radius = 0.3f;
+        rt.Step(2);
+        root.Transform.Position = Vector3.Zero;
+        rt.Step(2);
+        Assert.Equal(new[] { "enter quiet zone" }, log.Events);
+        // A listener that comes later is heard from then on.
+        var zoneLog = GameObjectNamed(rt, "quiet zone").AddComponent<TriggerLog>();
+        root.Transform.Position = new Vector3(20, 0, 0);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter quiet zone", "exit quiet zone" }, log.Events);
+        Assert.Equal(new[] { "exit foot" }, zoneLog.Events);
+    }
+
+    private static SceneObject GameObjectNamed(Runtime rt, string name) => rt.AllRoots.First(o => o.Name == name);
+
+    [Fact]
     public void TwoTriggersAndChildCollidersTellTheBody()
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());

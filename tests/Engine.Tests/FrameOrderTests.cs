@@ -129,6 +129,7 @@ public class FrameOrderTests
     [Fact]
     public void AnExceptionInACallPointIsLoggedAndTheFrameGoesOn()
     {
+        ExpectLog.Exception("boom");
         using var w = new TestWorld();
         var trace = new List<string>();
         var a = new SceneObject("a").AddComponent<Thrower>();

@@ -45,6 +45,7 @@ public sealed class LogSystem : IDisposable
         if (type < Filter) return;
         stackTrace ??= type >= LogType.Warning ? new StackTrace(2, false).ToString() : "";
         string line = $"{Label(type)} {text}";
+        if (type >= LogType.Error) LogWatch.Observe(type, text);
         lock (_gate)
         {
             if (_console) Console.Error.WriteLine(line);

@@ -31,6 +31,7 @@ public class EnumUtilTests
     [Fact]
     public void IgnoringTheOnlyMemberGivesTheZeroValueAfterTwentyDraws()
     {
+        ExpectLog.Error("[EnumUtil.GetRandomValue]");
         using var w = new LogLines();
         Assert.Equal((Single)0, EnumUtil.GetRandomValueWithIgnoreValue(Single.X));
         Assert.Equal((Single)0, EnumUtil.GetRandomValueWithIgnoreValues(new[] { Single.X }));
@@ -40,6 +41,7 @@ public class EnumUtilTests
     [Fact]
     public void AnEnumWithoutMembersLogsEveryDraw()
     {
+        ExpectLog.Error("[EnumUtil.GetRandomValue]");
         using var w = new LogLines();
         Assert.Equal(default, EnumUtil.GetRandomValue<None>());
         Assert.Single(w.Of(LogType.Error));

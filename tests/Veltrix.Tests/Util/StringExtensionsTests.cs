@@ -67,6 +67,7 @@ public class StringExtensionsTests
     [Fact]
     public void Base64UsesUtf16LittleEndianAndRejectsBadText()
     {
+        ExpectLog.Error("[StringExtensions.DecodeFromBase64]");
         Assert.Equal("YQBiAA==", "ab".EncodeToBase64());
         using var w = new LogLines();
         Assert.Equal("", "not base64!".DecodeFromBase64());

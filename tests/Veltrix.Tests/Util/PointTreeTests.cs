@@ -91,6 +91,7 @@ public class PointTreeTests
     [Fact]
     public void OutsideTheAreaNothingIsFiledAndQueriesFail()
     {
+        ExpectLog.Error("[Veltrix.Util.Quadtree.Node.Add]");
         using var w = new LogLines();
         var t = Tree();
         t.Add(new Thing("x"), new Vector2(5, 0));

@@ -202,6 +202,7 @@ public class PoolTests
     [Fact]
     public void FailingGeneratorsGiveNullAndAreLogged()
     {
+        ExpectLog.Exception("boom");
         using var w = new LogLines();
         var nulls = new Pool(0, generator: _ => null);
         nulls.Trace.Clear();
@@ -218,6 +219,7 @@ public class PoolTests
     [Fact]
     public void AGenerateHookThatThrowsTerminatesTheNewItem()
     {
+        ExpectLog.Exception("hook");
         using var w = new LogLines();
         var trace = new List<string>();
         var p = new ThrowingPool(trace);

@@ -3,9 +3,10 @@ namespace Engine;
 // The frame: the fixed order in which time, physics, call points, tasks, animation, drawing and removal run.
 public sealed partial class Runtime
 {
-    public int FrameCount { get; private set; }
+    public int FrameCount => Time.FrameCount;
     internal FramePhase Phase { get; private set; }
     private double _physicsAccumulator;
+    private readonly ManualClock? _steppedClock;
 
     /// <summary>One headless frame of <see cref="RuntimeOptions.FrameTime"/>.</summary>
     public void Step() => Frame(Options.FrameTime);
@@ -40,13 +41,8 @@ public sealed partial class Runtime
         _current = this;
         // 1. time, input, scene load
         Phase = FramePhase.Begin;
-        FrameCount++;
-        float capped = MathF.Min(MathF.Max(realDelta, 0f), Time.MaximumDeltaTime);
-        Time.UnscaledDelta = capped;
-        Time.Delta = capped * Time.TimeScale;
-        Time.Now += Time.Delta;
-        Time.UnscaledNow += capped;
-        Time.RealTime = Options.Headless ? Time.RealTime + realDelta : _clock.Elapsed.TotalSeconds;
+        _steppedClock?.Advance(realDelta);
+        Time.BeginFrame(realDelta);
         Input.Sample();
         if (_pendingLoad is not null) DoLoad();
 

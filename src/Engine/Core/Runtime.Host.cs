@@ -1,13 +1,10 @@
-using System.Diagnostics;
-
 namespace Engine;
 
-// What the host reports or asks for: focus, quitting, the real clock and screen captures.
+// What the host reports or asks for: focus, quitting, and screen captures.
 public sealed partial class Runtime
 {
     public bool IsFocused { get; private set; } = true;
     public bool QuitRequested { get; private set; }
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private string? _capturePath;
 
     /// <summary>The window gained or lost focus: behaviours hear OnApplicationPause(!focused).</summary>

@@ -14,10 +14,12 @@ public sealed partial class Runtime : IDisposable
 
     public RuntimeOptions Options { get; }
     public string DataPath { get; }
-    public TimeState Time { get; } = new();
+    public TimeState Time { get; }
     public InputState Input { get; } = new();
     public ScreenState Screen { get; } = new();
-    public PrefsStore Prefs { get; }
+    /// <summary>Read from prefs.json on first use, so that making a runtime reads and writes nothing.</summary>
+    public PrefsStore Prefs => _prefs ??= new PrefsStore(System.IO.Path.Combine(DataPath, "prefs.json"));
+    private PrefsStore? _prefs;
     public ResourceStore Resources { get; }
     public LogSystem Log { get; }
     public RandomSource Random { get; }
@@ -39,12 +41,15 @@ public sealed partial class Runtime : IDisposable
         Options = options ?? new RuntimeOptions();
         DataPath = Options.DataDir ?? Application.DefaultDataPath(Options.CompanyName, Options.ProductName);
         _current = this;
-        Directory.CreateDirectory(DataPath);
+        // Nothing here touches the disk: the log opens its file with its first line, the preference store
+        // reads on first use, and the data folder is made by whichever writes first.
         Log = new LogSystem(Options.WriteLogFile ? System.IO.Path.Combine(DataPath, "log.txt") : null, Options.LogToConsole);
         Random = new RandomSource(Options.Seed ?? 12345);
-        Prefs = new PrefsStore(System.IO.Path.Combine(DataPath, "prefs.json"));
         Resources = new ResourceStore(Options.ContentDir ?? System.IO.Path.Combine(AppContext.BaseDirectory, "content"));
-        Tasks = new TaskScheduler(this);
+        // A headless run's real time is its frame time added up, so that it repeats exactly.
+        if (Options.Clock is null && Options.Headless) _steppedClock = new ManualClock();
+        Time = new TimeState(Options.Clock ?? _steppedClock ?? (IClock)new SystemClock());
+        Tasks = new TaskScheduler(Time);
     }
 
     /// <summary>Makes this runtime the one the static facades reach (when several live, as in some tests).</summary>

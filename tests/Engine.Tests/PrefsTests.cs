@@ -178,7 +178,7 @@ public class PrefsTests
         for (int i = 0; i < SafeFile.MaxBadCopies + 2; i++)
         {
             File.WriteAllText(f.File, "broken " + i);
-            using (new Runtime(Keep(f.Dir))) { }
+            using (new Runtime(Keep(f.Dir))) Assert.False(Prefs.HasKey("MONEY"));
         }
         var kept = f.BadCopies.Select(File.ReadAllText).ToArray();
         Assert.Equal(Enumerable.Range(2, SafeFile.MaxBadCopies).Select(i => "broken " + i), kept);

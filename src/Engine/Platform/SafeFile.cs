@@ -46,7 +46,10 @@ public static partial class SafeFile
         }
     }
 
-    /// <summary>Whether a file can be written in <paramref name="path"/>'s place (its folder takes a new file and the path is no folder).</summary>
+    /// <summary>
+    /// Whether a file can be written in <paramref name="path"/>'s place: the path is no folder and its
+    /// folder takes a new file. A folder that does not exist yet is not made here (the first write makes it).
+    /// </summary>
     public static bool CanWrite(string path, out string? reason)
     {
         string full = Path.GetFullPath(path);
@@ -55,10 +58,11 @@ public static partial class SafeFile
             reason = $"{full} is a folder, not a file";
             return false;
         }
+        reason = null;
+        if (Path.GetDirectoryName(full) is not { Length: > 0 } dir || !Directory.Exists(dir)) return true;
         string probe = full + ".tmp";
         try
         {
-            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             reason = null;

@@ -1,0 +1,33 @@
+using Engine;
+using Veltrix.Core;
+
+namespace Veltrix.Tests;
+
+/// <summary>A test runtime whose analytics go to an in-memory recorder, with a hand-driven clock and social SDK.</summary>
+internal sealed class AnalyticsWorld : IDisposable
+{
+    public readonly TestWorld World = new();
+    public readonly ManualClock Clock = new();
+    public readonly AnalyticsEventRecorder Events;
+    public readonly List<string> SocialEvents = new();
+    public bool SocialReady;
+
+    public AnalyticsWorld(bool socialReady = true)
+    {
+        SocialReady = socialReady;
+        var services = AnalyticsServices.Current;
+        Events = services.UseRecorder(Clock);
+        services.SocialReady = () => SocialReady;
+        services.SocialAppEvent = SocialEvents.Add;
+    }
+
+    public List<string> Design => Events.Names(AnalyticsEvent.SDK_GAME, "design");
+    public List<string> CloudNames => Events.Names(AnalyticsEvent.SDK_CLOUD, "event");
+    public List<AnalyticsEvent> Cloud(string name) => Events.Of(AnalyticsEvent.SDK_CLOUD, "event").FindAll(e => e.Name == name);
+    public List<AnalyticsEvent> Game(string kind) => Events.Of(AnalyticsEvent.SDK_GAME, kind);
+
+    /// <summary>The parameters of an event as "name=value" texts, in order.</summary>
+    public static List<string> Params(AnalyticsEvent e) => e.Parameters.Select(p => p.ToString()).ToList();
+
+    public void Dispose() => World.Dispose();
+}

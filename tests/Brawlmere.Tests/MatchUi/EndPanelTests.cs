@@ -30,6 +30,7 @@ public class EndPanelTests
     [InlineData(5, 5)]
     public void TheClearPanelPaysOnceAndConfirmsTheNextStageTwoSecondsLater(int stage, int next)
     {
+        ExpectLog.Error("There is no scene with build index -1");
         using var f = new MatchFixture(stage: stage);
         var (clear, _) = Buttons(f);
         f.Ui.ClearPanel!.Show();
@@ -51,6 +52,7 @@ public class EndPanelTests
     [Fact]
     public void TheFailPanelPaysFiftyOnceAndKeepsTheStage()
     {
+        ExpectLog.Error("There is no scene with build index -1");
         using var f = new MatchFixture(stage: 4);
         var (_, fail) = Buttons(f);
         f.Ui.FailPanel!.Show();

@@ -150,7 +150,7 @@ public static partial class Analytics
     /// <summary>The social app event "AdClick" (the unit id is not sent).</summary>
     public static void HandleAdClickedEvent(string adUnitId)
     {
-        if (IsSocialReady) Services.SocialAppEvent("AdClick");
+        if (IsSocialReady) Social.LogAppEvent("AdClick");
     }
 
     public static void EVENT_AdOpen(Ad_Action action, string placement) =>
@@ -167,10 +167,10 @@ public static partial class Analytics
         LogCloudEvent(CLOUD_EVENT.ad_impression_end.ToString(), CLOUD_PARAM.count, n);
         User.Save();
         if (!IsSocialReady) return;
-        var social = Services.SocialAppEvent;
-        social("AdImpression");
+        var social = Social;
+        social.LogAppEvent("AdImpression");
         if (n is > 0 and <= SOCIAL_IMPRESSION_MILESTONE_MAX && n % SOCIAL_IMPRESSION_MILESTONE_STEP == 0)
-            social("AdImpression_" + n.ToString(CultureInfo.InvariantCulture));
+            social.LogAppEvent("AdImpression_" + n.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Counts one interstitial impression (no social events).</summary>

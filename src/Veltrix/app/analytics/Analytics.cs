@@ -39,7 +39,17 @@ public static partial class Analytics
 
     private static IGameAnalyticsSdk Game => Services.GameAnalytics;
     private static ICloudAnalyticsSdk Cloud => Services.CloudAnalytics;
-    private static bool IsSocialReady => Services.SocialReady();
+    private static ISocialSdk Social
+    {
+        get
+        {
+            Sync();
+            return AppSdks.Social;
+        }
+    }
+
+    /// <summary>The readiness test of gated cloud events: the social SDK reports itself initialised.</summary>
+    private static bool IsSocialReady => Social.IsInitialized;
 
     /// <summary>Starts the state afresh when it was made for another run.</summary>
     private static void Sync()

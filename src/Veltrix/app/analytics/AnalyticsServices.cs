@@ -27,12 +27,6 @@ public sealed class AnalyticsServices : EngineSystem
     /// <summary>The clock of play times and ad timers; a test puts a hand-driven one in before the first event.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>Whether the social SDK reports itself initialised, the test that gates cloud events.</summary>
-    public Func<bool> SocialReady { get; set; } = static () => false;
-
-    /// <summary>Sends a named app event through the social SDK.</summary>
-    public Action<string> SocialAppEvent { get; set; } = static _ => { };
-
     /// <summary>Replaces the SDKs (a test's fakes, a build's real integrations).</summary>
     public void Use(IGameAnalyticsSdk game, ICloudAnalyticsSdk cloud)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using StbImageWriteSharp;
 
 namespace Veltrix.Core;
 
@@ -111,18 +110,10 @@ public sealed partial class SlackLogger
     /// <summary>Encodes the picture as an RGB PNG (no alpha) and writes it; a failure is one warning line.</summary>
     private static void WritePng(Texture2D image, string path)
     {
-        var rgb = new byte[image.Width * image.Height * 3];
-        var px = image.Pixels;
-        for (int i = 0; i < px.Length; i++)
-        {
-            rgb[i * 3] = px[i].R;
-            rgb[i * 3 + 1] = px[i].G;
-            rgb[i * 3 + 2] = px[i].B;
-        }
         try
         {
-            using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
-            new ImageWriter().WritePng(rgb, image.Width, image.Height, ColorComponents.RedGreenBlue, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, image.EncodeToPng(keepAlpha: false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

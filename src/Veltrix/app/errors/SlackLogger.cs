@@ -44,8 +44,8 @@ public sealed partial class SlackLogger
     private readonly MainThreadQueue? _mainQueue = Runtime.CurrentOrNull?.GetSystem<MainThreadQueue>();
     private SlackSettings? _settings;
 
-    /// <summary>A reporter that reads its settings from the build settings and runs its tasks on the app.</summary>
-    public SlackLogger() : this(ReadBuildSettings, App.StartTask, null) { }
+    /// <summary>A reporter that reads its settings from the build settings and runs its tasks on the given behaviour.</summary>
+    public SlackLogger(Behaviour taskOwner) : this(ReadBuildSettings, taskOwner.StartTask, null) { }
 
     /// <param name="readSettings">Read once, at the first report.</param>
     /// <param name="startTask">Starts the reporting task on a behaviour.</param>
@@ -57,7 +57,8 @@ public sealed partial class SlackLogger
         _http = new HttpClient { Timeout = timeout ?? DefaultTimeout };
     }
 
-    private static SlackSettings ReadBuildSettings() => new("", "", "", ""); // STUB until the build settings land
+    private static SlackSettings ReadBuildSettings() =>
+        new(BuildTools.BuildSetting.SLACK, BuildTools.BuildSetting.SLACK_TOKEN, BuildTools.BuildSetting.CODE, BuildTools.BuildSetting.SLACK_API);
 
     /// <summary>Whether reports are sent: unknown until the first report, then kept for the run.</summary>
     public bool? IsEnabled => _enabled;

@@ -1,4 +1,4 @@
-namespace Veltrix.Tests;
+namespace Veltrix.Tests.App;
 
 /// <summary>A clock that moves only when the test says so.</summary>
 internal sealed class ManualClock : TimeProvider

@@ -1,6 +1,6 @@
 using Veltrix.Core;
 
-namespace Veltrix.Tests;
+namespace Veltrix.Tests.App;
 
 public class AdAnalyticsTests
 {
@@ -100,8 +100,48 @@ public class AdAnalyticsTests
     {
         using var w = new AnalyticsWorld(socialReady: false);
         Analytics.HandleAdClickedEvent("unit-1");
-        w.SocialReady = true;
+        w.MakeSocialReady();
         Analytics.HandleAdClickedEvent("unit-1");
         Assert.Equal(new[] { "AdClick" }, w.SocialEvents);
+    }
+
+    [Fact]
+    public void Impressions_are_counted_in_the_saved_record_and_every_tenth_up_to_100_has_its_own_social_event()
+    {
+        using var w = new AnalyticsWorld();
+        for (int i = 0; i < 110; i++) Analytics.EVENT_AdImpression();
+
+        var expected = new List<string>();
+        for (int n = 1; n <= 110; n++)
+        {
+            expected.Add("AdImpression");
+            if (n % 10 == 0 && n <= 100) expected.Add("AdImpression_" + n);
+        }
+        Assert.Equal(expected, w.SocialEvents);
+        Assert.Equal(Enumerable.Range(1, 110).Select(n => (long)n), w.Cloud("ad_impression_end").Select(e => e.Find("count")!.Value.Integer));
+        Assert.Equal(110, User.AdImpressionCount);
+        Assert.Equal(110, UserData.LoadFromLocal().adimpressionCount);
+    }
+
+    [Fact]
+    public void Impressions_before_the_social_SDK_is_ready_are_still_counted_and_saved()
+    {
+        using var w = new AnalyticsWorld(socialReady: false);
+        Analytics.EVENT_AdImpression();
+        Analytics.EVENT_IsImpression();
+        Analytics.EVENT_RvImpression();
+        Analytics.EVENT_RvImpression();
+
+        Assert.Empty(w.CloudNames);
+        Assert.Empty(w.SocialEvents);
+        var saved = UserData.LoadFromLocal();
+        Assert.Equal((1, 1, 2), (saved.adimpressionCount, saved.isimpressionCount, saved.rvimpressionCount));
+
+        w.MakeSocialReady();
+        Analytics.EVENT_IsImpression();
+        Analytics.EVENT_RvImpression();
+        Assert.Equal(new[] { "ad_interstital_end", "ad_rewarded_end" }, w.CloudNames);
+        Assert.Equal(new[] { 2L, 3L }, w.Events.Of(AnalyticsEvent.SDK_CLOUD, "event").Select(e => e.Find("count")!.Value.Integer));
+        Assert.Empty(w.SocialEvents);
     }
 }

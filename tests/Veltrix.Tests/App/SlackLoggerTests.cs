@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Veltrix.Core;
 
-namespace Veltrix.Tests;
+namespace Veltrix.Tests.App;
 
 public class SlackLoggerTests
 {
@@ -243,6 +243,7 @@ public class SlackLoggerTests
     {
         using var f = new Fixture(_ => LoopbackChatServer.Answer.Ok($"{{\"ok\":true,\"ts\":\"{Ts}\"}}"));
         // A folder where the picture should be makes the write fail.
+        Directory.CreateDirectory(f.Rt.DataPath);
         Directory.CreateDirectory(Path.Combine(f.Rt.DataPath, SlackLogger.SCREENSHOT_FILE));
         f.Logger.SendToRemote("boom", "at Game.Update ()");
 

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Web;
 
-namespace Veltrix.Tests;
+namespace Veltrix.Tests.App;
 
 /// <summary>
 /// A chat API on 127.0.0.1 for the error reporter's tests: records every request's form fields in

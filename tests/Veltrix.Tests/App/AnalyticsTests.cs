@@ -1,7 +1,7 @@
 using Engine;
 using Veltrix.Core;
 
-namespace Veltrix.Tests;
+namespace Veltrix.Tests.App;
 
 public class AnalyticsTests
 {
@@ -143,7 +143,7 @@ public class AnalyticsTests
         Assert.Equal(new[] { "Tutorial:Level02:Start", "Tutorial:Level01:End", "Normal:VisitShop01:Start", "Tutorial:Firstopen:Start" }, w.Design);
 
         // Once it is ready, the property kept meanwhile goes with every event that takes user properties.
-        w.SocialReady = true;
+        w.MakeSocialReady();
         Analytics.LogCloudEvent("invalid_ver", CLOUD_PARAM.version, "1.4.2");
         Assert.Equal(new[] { "version=\"1.4.2\"", "tier=\"gold\"" }, AnalyticsWorld.Params(w.Cloud("invalid_ver")[0]));
     }

@@ -1,7 +1,7 @@
 using Engine;
 using Veltrix.Core;
 
-namespace Veltrix.Tests;
+namespace Veltrix.Tests.App;
 
 /// <summary>A test runtime whose analytics go to an in-memory recorder, with a hand-driven clock and social SDK.</summary>
 internal sealed class AnalyticsWorld : IDisposable
@@ -9,17 +9,18 @@ internal sealed class AnalyticsWorld : IDisposable
     public readonly TestWorld World = new();
     public readonly ManualClock Clock = new();
     public readonly AnalyticsEventRecorder Events;
-    public readonly List<string> SocialEvents = new();
-    public bool SocialReady;
+    public readonly DesktopSocialSdk Social = new();
 
     public AnalyticsWorld(bool socialReady = true)
     {
-        SocialReady = socialReady;
-        var services = AnalyticsServices.Current;
-        Events = services.UseRecorder(Clock);
-        services.SocialReady = () => SocialReady;
-        services.SocialAppEvent = SocialEvents.Add;
+        Events = AnalyticsServices.Current.UseRecorder(Clock);
+        AppSdks.Use(social: Social);
+        if (socialReady) MakeSocialReady();
     }
+
+    public void MakeSocialReady() => Social.Init(() => { });
+
+    public List<string> SocialEvents => Social.Events.Select(e => e.Name).ToList();
 
     public List<string> Design => Events.Names(AnalyticsEvent.SDK_GAME, "design");
     public List<string> CloudNames => Events.Names(AnalyticsEvent.SDK_CLOUD, "event");

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Testing;
 using Veltrix.Core;
 
-namespace Veltrix.Tests;
+namespace Veltrix.Tests.App;
 
 public class AnalyticsEventFileTests
 {
@@ -51,7 +52,9 @@ public class AnalyticsEventFileTests
     [Fact]
     public void An_unwritable_data_folder_costs_one_error_line_and_no_exception()
     {
+        ExpectLog.Error("[AnalyticsEventFile.Open] ");
         using var world = new TestWorld();
+        Directory.CreateDirectory(world.Runtime.DataPath);
         string blocker = Path.Combine(world.Runtime.DataPath, "not-a-folder");
         File.WriteAllText(blocker, "");
         using var file = new AnalyticsEventFile(Path.Combine(blocker, AnalyticsEventFile.FILE_NAME));

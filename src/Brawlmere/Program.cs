@@ -137,13 +137,17 @@ public static class Program
         options = options with { Seed = seed };
 
         Runtime runtime;
+        var runtimeOptions = new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed };
         try
         {
-            runtime = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed });
+            runtime = new Runtime(runtimeOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"brawlmere: --data-dir: cannot use '{options.DataDir}': {e.Message}");
+            string folder = options.DataDir ?? Application.DefaultDataPath(runtimeOptions.CompanyName, runtimeOptions.ProductName);
+            error.WriteLine(options.DataDir is null
+                ? $"brawlmere: cannot use the data folder '{folder}': {e.Message}"
+                : $"brawlmere: --data-dir: cannot use '{folder}': {e.Message}");
             return ExitBadUsage;
         }
 

@@ -62,10 +62,21 @@ internal static class BattleBench
                     match = new Stats();
                     battleFrame = 0;
                     matchNo++;
+                    if (matchNo == 2)
+                    {
+                        var world = runtime.GetSystem<PhysicsWorld>();
+                        world.Timings = default;
+                        world.DirectTests = world.GeneralTests = 0;
+                    }
                 }
                 if (trace is not null) trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {GameManager.Instance?.CurrentState} {Fingerprint(runtime, frames == dumpFrame ? trace : null):x16} {RandomState(runtime):x8}"));
             }
             double wall = Stopwatch.GetElapsedTime(wall0).TotalSeconds;
+            var physics = runtime.GetSystem<PhysicsWorld>();
+            var tm = physics.Timings;
+            double Us(long t) => t * 1e6 / Stopwatch.Frequency / Math.Max(1, tm.Steps);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"per physics step ({tm.Steps}, from match 2): sync {Us(tm.Sync):F1} us, simulate {Us(tm.Simulate):F1} us, write-back {Us(tm.WriteBack):F1} us, triggers {Us(tm.Triggers):F1} us; trigger pair tests {(double)physics.DirectTests / Math.Max(1, tm.Steps):F1} closed-form, {(double)physics.GeneralTests / Math.Max(1, tm.Steps):F1} general"));
             Console.WriteLine($"battle frames: {all.Line()}");
             Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
                 {
                     host.Position = t.Position;
                     host.Orientation = t.Rotation;
+                    e.PoseVersion++;
                 }
                 continue;
             }
@@ -171,6 +172,7 @@ public sealed partial class PhysicsWorld
         }
         var c = e.Collider;
         e.NeedsRebuild = false;
+        e.PoseVersion++;
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.BuiltRotation = rot;

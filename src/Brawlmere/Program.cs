@@ -136,20 +136,19 @@ public static class Program
         int seed = options.Seed ?? (options.Headless ? GameOptions.DefaultHeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue));
         options = options with { Seed = seed };
 
-        Runtime runtime;
+        var runtime = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed });
         try
         {
-            runtime = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error.WriteLine($"brawlmere: --data-dir: cannot use '{options.DataDir}': {e.Message}");
-            return ExitBadUsage;
-        }
+            // The runtime writes its folder only when it first writes; make it now so that a bad --data-dir
+            // is refused before anything runs.
+            try { Directory.CreateDirectory(runtime.DataPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"brawlmere: --data-dir: cannot use '{options.DataDir}': {e.Message}");
+                return ExitBadUsage;
+            }
 
-        GameOptions.Current = options;
-        try
-        {
+            GameOptions.Current = options;
             Log.Info($"[Program.Main] Brawlmere {Application.Version}, seed {seed}, data in {runtime.DataPath}");
             var s = runtime.Screen;
             s.SafeInsets = options.SafeArea;

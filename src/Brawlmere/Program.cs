@@ -139,12 +139,14 @@ public static class Program
         var runtime = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed });
         try
         {
-            // The runtime writes its folder only when it first writes; make it now so that a bad --data-dir
+            // The runtime writes its folder only when it first writes; make it now so that a bad data folder
             // is refused before anything runs.
             try { Directory.CreateDirectory(runtime.DataPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                error.WriteLine($"brawlmere: --data-dir: cannot use '{options.DataDir}': {e.Message}");
+                error.WriteLine(options.DataDir is null
+                    ? $"brawlmere: cannot use the data folder '{runtime.DataPath}': {e.Message}"
+                    : $"brawlmere: --data-dir: cannot use '{runtime.DataPath}': {e.Message}");
                 return ExitBadUsage;
             }
 

@@ -63,6 +63,16 @@ public sealed class ResourceStore
 
     public void UnloadAll() => _loaded.Clear();
 
+    /// <summary>
+    /// Lets go of what was read from files; whoever still holds such an asset keeps it, the rest is
+    /// collected. Assets made by code stay, since nothing could make them again with the same identity.
+    /// </summary>
+    public void UnloadUnused()
+    {
+        foreach (var k in _loaded.Keys.ToArray())
+            if (!_factories.ContainsKey(k)) _loaded.Remove(k);
+    }
+
     private object? LoadFile<T>(string path) where T : class
     {
         if (path.Contains("..", StringComparison.Ordinal)) return null; // stay inside content/
@@ -127,4 +137,5 @@ public static class Resources
     public static bool Exists(string path) => S.Exists(path);
     public static void Unload(string path) => S.Unload(path);
     public static void UnloadAsset(object asset) => S.UnloadAsset(asset);
+    public static void UnloadUnusedAssets() => S.UnloadUnused();
 }

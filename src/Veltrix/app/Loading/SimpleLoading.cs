@@ -59,8 +59,11 @@ public static class SimpleLoading
     private static void InitSettings()
     {
         if (_settings is not null) return;
-        _settings = Resources.Load<SimpleLoadingSettings>(SettingsPath) ?? new SimpleLoadingSettings();
-        if (_settings is null) Log.Error("[SimpleLoading.InitSettings] 셋팅 파일을 로드하지 못했습니다.");
+        _settings = Resources.Load<SimpleLoadingSettings>(SettingsPath);
+        if (_settings is not null) return;
+        // Without the asset the cover still works, on its default looks; say once that it is missing.
+        Log.Error("[SimpleLoading.InitSettings] 셋팅 파일을 로드하지 못했습니다.");
+        _settings = new SimpleLoadingSettings();
     }
 
     private static void InitView()

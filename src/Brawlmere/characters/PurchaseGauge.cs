@@ -1,4 +1,5 @@
 using Engine;
+using Veltrix.Util.STM;
 
 namespace Brawlmere;
 
@@ -12,6 +13,16 @@ public sealed class PurchaseGauge : TriggerGauge
     public int Equipment_Id => _equipment_Id;
     public EquipType EquipType => _equipType;
     public float Price => _equipmentPrice;
+
+    public const string NOT_ENOUGH_COINS = "Not enough coins";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        // Say at once why this zone will not sell, rather than after its ring has filled for nothing.
+        if (other.SceneObject.Layer == Define.LAYER_PLAYER && GameManager.Instance is { } gm && _equipmentPrice > gm.Money)
+            SimpleToastMessage.Show(NOT_ENOUGH_COINS, null);
+    }
 
     protected override void TriggerAction()
     {

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Veltrix.Util.STM;
 
 namespace Brawlmere.UI;
 
@@ -23,7 +25,12 @@ public sealed class ClearPanel : ClearPanel_Base
         BindButtons();
     }
 
-    public void Show() => GO_Obj?.SetActive(true);
+    public void Show()
+    {
+        GO_Obj?.SetActive(true);
+        if (GameManager.Instance is { } gm)
+            SimpleToastMessage.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.Stage} cleared!"), null);
+    }
 
     public override void OnButtonEvent(Button button)
     {

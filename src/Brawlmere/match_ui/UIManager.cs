@@ -122,7 +122,7 @@ public sealed class UIManager : Behaviour
     public void OnButtonClickConfirm()
     {
         if (_gm is not null) _gm.Stage += 1;
-        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+        MatchReload.Reload();
     }
 
     public void JoypadActive(bool active) => _panelJoypad?.SceneObject.SetActive(active);

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Veltrix.Util;
 
 /// <summary>The parts of one form of the loading cover, as the view template wires them.</summary>
-[Serializable]
+[CopyAsValue]
 public sealed class ScreenInfo
 {
     public SceneObject? Self;

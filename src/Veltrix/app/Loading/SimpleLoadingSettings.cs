@@ -7,7 +7,7 @@ namespace Veltrix.Util;
 public sealed class SimpleLoadingSettings
 {
     /// <summary>The full-screen cover: a backdrop, an optional picture, fade times.</summary>
-    [Serializable]
+    [CopyAsValue]
     public sealed class FullOfScreen
     {
         public Color DimdColor = new(0f, 0f, 0f, 1f);
@@ -17,7 +17,7 @@ public sealed class SimpleLoadingSettings
     }
 
     /// <summary>The partial cover: a light backdrop and a spinning or beating icon.</summary>
-    [Serializable]
+    [CopyAsValue]
     public sealed class PartsOfScreen
     {
         public Color DimdColor = new(0f, 0f, 0f, 0f);

@@ -10,6 +10,8 @@ namespace Brawlmere;
 public static class Program
 {
     public const int ExitBadUsage = 2;
+    /// <summary>The run went wrong: a behaviour threw in a headless run, or a requested file could not be written.</summary>
+    public const int ExitFailed = 1;
     public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -189,15 +191,22 @@ public static class Program
         }
     }
 
-    /// <summary>Steps fixed frames as fast as possible until the frame budget runs out or the game quits.</summary>
-    private static int RunHeadless(Runtime runtime, GameOptions options)
+    /// <summary>
+    /// Steps fixed frames as fast as possible until the frame budget runs out or the game quits.
+    /// The engine logs a throwing behaviour and goes on; a scripted run must still fail on it.
+    /// </summary>
+    internal static int RunHeadless(Runtime runtime, GameOptions options)
     {
+        int thrown = 0;
+        runtime.Log.MessageReceived += (_, _, type) => { if (type == LogType.Exception) thrown++; };
         for (int frame = 1; !runtime.QuitRequested && (options.Frames is not { } n || frame <= n); frame++)
         {
             if (options.Screenshot is { } shot && frame == options.Frames) ScreenCapture.CaptureScreenshot(shot);
             runtime.Step();
         }
-        return 0;
+        if (thrown == 0) return 0;
+        Log.Error($"[Program.RunHeadless] {thrown} exception(s) were caught during the run; see the log.");
+        return ExitFailed;
     }
 
     // ---- option values ----

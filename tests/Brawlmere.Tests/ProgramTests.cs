@@ -124,4 +124,31 @@ public class ProgramTests
         rt.Step();
         Assert.True(rt.QuitRequested);
     }
+
+    private sealed class ThrowsOnce : Behaviour
+    {
+        private bool _thrown;
+        protected override void Update()
+        {
+            if (_thrown) return;
+            _thrown = true;
+            throw new InvalidOperationException("a behaviour broke");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void AHeadlessRunFailsWhenABehaviourThrew(bool throws, int expectedCode)
+    {
+        if (throws)
+        {
+            ExpectLog.Exception("a behaviour broke");
+            ExpectLog.Error("[Program.RunHeadless] 1 exception(s)");
+        }
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        rt.RegisterScene(new DelegateScene("Broken", _ => { if (throws) new SceneObject("bad").AddComponent<ThrowsOnce>(); }));
+        rt.LoadScene(0);
+        Assert.Equal(expectedCode, Program.RunHeadless(rt, new GameOptions { Headless = true, Frames = 10 }));
+    }
 }

@@ -5,6 +5,7 @@ public class LogTests
     [Fact]
     public void TheFilterDropsLowerLevelsBeforeAnyoneHearsThem()
     {
+        ExpectLog.Error("[X.Y] broken");
         using var w = new TestWorld();
         Log.Filter = LogType.Warning;
         Log.Info("quiet");
@@ -17,6 +18,8 @@ public class LogTests
     [Fact]
     public void MessagesCarryTextStackTraceAndType()
     {
+        ExpectLog.Error("[A.B] failed");
+        ExpectLog.Exception("thrown here");
         using var w = new TestWorld();
         Log.Info("hello");
         Log.Error("[A.B] failed");

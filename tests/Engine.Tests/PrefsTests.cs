@@ -60,6 +60,7 @@ public class PrefsTests
     [InlineData("")]
     public void AnUnreadableStoreIsKeptAsideAndReplaced(string content)
     {
+        ExpectLog.Error("[Prefs.Load]");
         string dir = NewDir();
         Directory.CreateDirectory(dir);
         string file = Path.Combine(dir, "prefs.json");
@@ -89,6 +90,7 @@ public class PrefsTests
     [Fact]
     public void ANumberJsonCannotHoldIsRefusedAndLaterWritesStillLand()
     {
+        ExpectLog.Error("[Prefs.SetFloat]");
         string dir = NewDir();
         try
         {

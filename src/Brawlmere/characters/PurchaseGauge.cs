@@ -1,5 +1,4 @@
 using Engine;
-using Veltrix.Util.STM;
 
 namespace Brawlmere;
 
@@ -14,14 +13,12 @@ public sealed class PurchaseGauge : TriggerGauge
     public EquipType EquipType => _equipType;
     public float Price => _equipmentPrice;
 
-    public const string NOT_ENOUGH_COINS = "Not enough coins";
-
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
         // Say at once why this zone will not sell, rather than after its ring has filled for nothing.
         if (other.SceneObject.Layer == Define.LAYER_PLAYER && GameManager.Instance is { } gm && _equipmentPrice > gm.Money)
-            SimpleToastMessage.Show(NOT_ENOUGH_COINS, null);
+            GameToasts.Show(GameToasts.NOT_ENOUGH_COINS);
     }
 
     protected override void TriggerAction()

@@ -57,6 +57,7 @@ public sealed class GameScene : SceneBuilder
         var enemyTemplate = GameCharacters.EnemyTemplate();
         var rig = GameCameraRig.Build(player.Transform);
         var hud = MatchUiLayout.Build(player, enemyTemplate, arena.Info);
+        input._moneyButton = hud.DevMoney;
 
         // the manager wakes last, after everything it initialises
         var gm = managers.AddComponent<GameManager>();

@@ -15,6 +15,7 @@ public static class SceneList
 
     public static void Register(Runtime runtime)
     {
+        GameBuild.RegisterBuildSetting(runtime);
         foreach (var s in Scenes()) runtime.RegisterScene(s);
     }
 

@@ -228,14 +228,26 @@ public sealed partial class GameManager : Behaviour
         {
             if (timerCount < 0) yield break;
             yield return Wait.Seconds(1f);
+            // A won match stays won: the clock no longer counts once the last bot is down.
+            if (CurrentState == GameState.Battle_Clear) yield break;
             timerCount--;
-            if (_timerText is not null) _timerText.Value = string.Format("{0}", timerCount);
+            ShowTimer();
             if (timerCount <= 0)
             {
                 if (CurrentState == GameState.Select_Playing) _fsm?.ChangeState(GameState.Battle_Init);
-                else if (_player is null || !_player.IsDie) _fsm?.ChangeState(GameState.Battle_Fail);
+                else if (_player is null || !_player.IsDie)
+                {
+                    _ui?.FailPanel?.MarkTimeUp();
+                    _fsm?.ChangeState(GameState.Battle_Fail);
+                }
             }
         }
+    }
+
+    /// <summary>Shows <see cref="timerCount"/> on the countdown label.</summary>
+    public void ShowTimer()
+    {
+        if (_timerText is not null) _timerText.Value = string.Format("{0}", timerCount);
     }
 
     public void LoadGameScene() => SceneManager.LoadScene("Game");

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Veltrix.Util.STM;
 
 namespace Brawlmere.UI;
 
@@ -29,7 +28,7 @@ public sealed class ClearPanel : ClearPanel_Base
     {
         GO_Obj?.SetActive(true);
         if (GameManager.Instance is { } gm)
-            SimpleToastMessage.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.Stage} cleared!"), null);
+            GameToasts.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.Stage} cleared!"));
     }
 
     public override void OnButtonEvent(Button button)

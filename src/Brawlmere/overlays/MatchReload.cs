@@ -1,3 +1,4 @@
+using Brawlmere.Content;
 using Engine;
 using Veltrix.Util;
 
@@ -11,6 +12,7 @@ public static class MatchReload
 {
     public static void Reload()
     {
+        OverlayContent.Register(Runtime.Current);
         int index = SceneManager.ActiveScene.BuildIndex;
         SimpleLoading.ShowFullOfScreen(() =>
         {

@@ -7,7 +7,7 @@ namespace Engine;
 /// A component with call points. The runtime calls them in the frame order documented in
 /// ARCHITECTURE.md; an exception in one is logged and the frame goes on.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component, ITaskOwner
 {
     private bool _enabled = true;
     [NoCopy] private bool _awakened;
@@ -43,8 +43,6 @@ public abstract class Behaviour : Component
     protected virtual void OnDestroy() { }
     protected virtual void OnGui() { }
     protected virtual void OnApplicationPause(bool paused) { }
-    protected virtual void OnTriggerEnter(Collider other) { }
-    protected virtual void OnTriggerExit(Collider other) { }
 
     // Engine components hook their registration here so that subclasses need not call base.
     internal virtual void EngineAwake() { }
@@ -123,8 +121,6 @@ public abstract class Behaviour : Component
     internal void InvokeLateUpdate() { try { LateUpdate(); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokeGui() { try { OnGui(); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokePause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e); } }
-    internal void InvokeTriggerEnter(Collider other) { try { OnTriggerEnter(other); } catch (Exception e) { Log.Exception(e); } }
-    internal void InvokeTriggerExit(Collider other) { try { OnTriggerExit(other); } catch (Exception e) { Log.Exception(e); } }
 
     private static void Safe(Action a)
     {
@@ -152,7 +148,7 @@ public abstract class Behaviour : Component
 
     public void StopTask(TaskHandle? handle)
     {
-        if (handle is null || handle.Owner != this) return;
+        if (handle is null || !ReferenceEquals(handle.Owner, this)) return;
         handle.MarkDone();
         _tasks?.Remove(handle);
     }
@@ -164,7 +160,7 @@ public abstract class Behaviour : Component
         _tasks.Clear();
     }
 
-    internal void ForgetTask(TaskHandle handle) => _tasks?.Remove(handle);
+    void ITaskOwner.ForgetTask(TaskHandle handle) => _tasks?.Remove(handle);
 }
 
 [Flags]

@@ -38,8 +38,9 @@ internal static class ObjectCopier
             // Objects and their transforms first, so that every reference has a target.
             foreach (var o in originals)
             {
-                bool rect = o.Transform.GetType() != typeof(Transform);
-                var copy = new SceneObject(o.Name, null, template: false, rect: rect, register: false);
+                // The copy gets the same kind of transform, whichever subsystem made it.
+                var transform = (Transform)Activator.CreateInstance(o.Transform.GetType(), nonPublic: true)!;
+                var copy = new SceneObject(o.Name, null, template: false, transform, register: false);
                 copy.SetLayerInternal(o.Layer);
                 copy.SetActiveSelfInternal(o.ActiveSelf);
                 map[o] = copy;

@@ -45,6 +45,7 @@ public class GameManagerTests
     [Fact]
     public void ASecondManagerLogsAndRemovesItself()
     {
+        ExpectLog.Error("인스턴스가 중복되서 생성됨 : Second");
         using var f = new MatchFixture();
         var lines = new List<string>();
         f.Rt.Log.MessageReceived += (text, _, _) => lines.Add(text);

@@ -25,6 +25,7 @@ internal sealed class MatchFixture : IDisposable
     public SceneObject PlayerRankPanel = null!;
     public SceneObject ClearObj = null!;
     public SceneObject FailObj = null!;
+    public Text FailTitle = null!;
     public SceneObject Joypad = null!;
     public SceneObject RankingRoot = null!;
 
@@ -114,6 +115,8 @@ internal sealed class MatchFixture : IDisposable
         FailObj = new SceneObject("Obj", fail.Transform);
         FailObj.SetActive(false);
         fail.GO_Obj = FailObj;
+        FailTitle = Add<Text>(FailObj, "Title");
+        fail.TXT_Title = FailTitle;
         Ui._failPanel = fail;
 
         var ranking = Add<RankingManager>(Ui.SceneObject, "Ranking");

@@ -30,6 +30,7 @@ public class EndPanelTests
     [InlineData(5, 5)]
     public void TheClearPanelPaysOnceAndConfirmsTheNextStageTwoSecondsLater(int stage, int next)
     {
+        ExpectLog.Error("There is no scene with build index -1");
         using var f = new MatchFixture(stage: stage);
         var (clear, _) = Buttons(f);
         f.Ui.ClearPanel!.Show();
@@ -46,11 +47,13 @@ public class EndPanelTests
         f.Rt.StepSeconds(0.2f);
         Assert.Equal(next, f.Gm.Stage);
         Assert.Equal(200f, Prefs.GetFloat(GameManager.KEY_MONEY));
+        f.Rt.StepSeconds(0.4f); // the reload asks for the scene once the loading cover is up
     }
 
     [Fact]
     public void TheFailPanelPaysFiftyOnceAndKeepsTheStage()
     {
+        ExpectLog.Error("There is no scene with build index -1");
         using var f = new MatchFixture(stage: 4);
         var (_, fail) = Buttons(f);
         f.Ui.FailPanel!.Show();

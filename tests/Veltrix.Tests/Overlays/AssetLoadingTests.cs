@@ -1,3 +1,4 @@
+using Testing;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -42,6 +43,7 @@ public class AssetLoadingTests
     public void ATemplateWithoutTheBehaviourLeavesItsCopyAndSaysSo()
     {
         using var w = new TestWorld();
+        ExpectLog.Error("[ObjectUtil.Instantiate] 해당 컴포넌트를 찾을 수 없습니다.");
         var found = ObjectUtil.Instantiate<Other>(Template("T"), null);
 
         Assert.Null(found);
@@ -53,6 +55,8 @@ public class AssetLoadingTests
     public void AMissingTemplateIsNotFoundAndNotMade()
     {
         using var w = new TestWorld();
+        ExpectLog.Error("[ObjectUtil.Instantiate] 프리팹을 찾을 수 없습니다.");
+        ExpectLog.Error("[ObjectUtil.Instantiate] 오브젝트 생성에 실패했습니다. type:");
         Assert.Null(ObjectUtil.Instantiate(null, null));
         Assert.Null(ObjectUtil.Instantiate<Marker>((Component?)null, null));
         Assert.Equal(new[]
@@ -101,6 +105,9 @@ public class AssetLoadingTests
     public void PrefabFailuresAreSaidAndNotRemembered()
     {
         using var w = new TestWorld();
+        ExpectLog.Error("[PrefabLoader.AddResourcePathes]");
+        ExpectLog.Error("[PrefabLoader.GetPrefab] pathFormat");
+        ExpectLog.Error("[PrefabLoader.GetPrefab] 프리팹 로드에 실패했습니다.");
         var loader = PrefabLoader.Instance;
         loader.AddResourcePathes(new[] { typeof(ItemA), typeof(ItemB) }, new[] { "Only/One" });
         Assert.Null(loader.GetPrefab<ItemB>(1));
@@ -148,6 +155,9 @@ public class AssetLoadingTests
     {
         using var w = new TestWorld();
         var log = new LogLines(w.Runtime);
+        ExpectLog.Error("존재하지 않는 Asset");
+        ExpectLog.Error("Get : 가 Empty");
+        ExpectLog.Error("Caching : paths가 null");
         var clip = new Texture2D(2, 2);
         Resources.Register("Sounds/hit", clip);
         var cache = new CachedAsset<Texture2D>("Sounds");

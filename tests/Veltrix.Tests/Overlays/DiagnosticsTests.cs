@@ -1,3 +1,4 @@
+using Testing;
 using Engine;
 using Veltrix.Util;
 
@@ -93,6 +94,7 @@ public class DiagnosticsTests
     {
         using var w = new TestWorld();
         var log = new LogLines(w.Runtime);
+        ExpectLog.Error("[Veltrix.Shop.Save] disk full");
         var shop = new LogClassPrinter("Shop", "00ff00");
         var load = shop.GetFuncPrinter("Load");
         Assert.Same(load, shop.GetFuncPrinter("Load"));

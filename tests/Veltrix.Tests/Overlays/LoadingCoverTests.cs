@@ -1,3 +1,4 @@
+using Testing;
 using Engine;
 using Veltrix.Util;
 
@@ -109,6 +110,7 @@ public class LoadingCoverTests
     public void WithoutAViewEveryCallSaysSoAndFullScreenCallbacksComeAtOnce()
     {
         using var f = new Fixture(view: false);
+        ExpectLog.Error("[SimpleLoading.InitView] 뷰 프리팹을 로드하지 못했습니다.");
         SimpleLoading.ShowFullOfScreen(f.Note("show"));
         SimpleLoading.HideFullOfScreen(f.Note("hide"));
         SimpleLoading.ShowPartsOfScreen();
@@ -123,6 +125,7 @@ public class LoadingCoverTests
     public void WithoutSettingsTheCoverRunsOnDefaults()
     {
         using var f = new Fixture(settings: false);
+        ExpectLog.Error("[SimpleLoading.InitSettings] 셋팅 파일을 로드하지 못했습니다.");
         SimpleLoading.ShowFullOfScreen(f.Note("in"));
         f.World.Runtime.StepUntil(() => f.Calls.Count == 1, 60);
         Assert.Equal(new[] { "in@16" }, f.Calls);

@@ -1,3 +1,4 @@
+using Testing;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -85,6 +86,8 @@ public class ToastTests
     [Fact]
     public void MissingSettingsAreSaidEveryTimeAndAMissingViewOnce()
     {
+        ExpectLog.Error("[SimpleToastMessage.Init] 셋팅 파일을 로드하지 못했습니다.");
+        ExpectLog.Error("[SimpleToastMessage.Init] 토스트 팝업 프리팹을 로드하지 못했습니다.");
         using (var noSettings = new Fixture(settings: false))
         {
             SimpleToastMessage.Show("a", null);

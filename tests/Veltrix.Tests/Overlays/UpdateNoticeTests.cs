@@ -1,3 +1,4 @@
+using Testing;
 using Engine;
 using Veltrix.Core;
 
@@ -86,6 +87,7 @@ public class UpdateNoticeTests
     public void ABrokenSetupSaysWhyAndAnswersNotNow(string setup, string? viewPath, bool withView, string error)
     {
         using var f = new Fixture(viewPath, OverlayTemplates.PopupTemplate(withView));
+        ExpectLog.Error(error);
         UpdateNotifyHelper.ShowPopup(f.Results.Add);
 
         Assert.Equal(new[] { UpdateNotifyHelper.EResult.NotNow }, f.Results);

@@ -15,6 +15,7 @@ public enum LogType
 public sealed class LogSystem : IDisposable
 {
     private StreamWriter? _file;
+    private string? _filePath;
     private readonly bool _console;
     private readonly object _gate = new();
     private bool _inHandler;
@@ -28,15 +29,22 @@ public sealed class LogSystem : IDisposable
     public LogSystem(string? filePath, bool console)
     {
         _console = console;
-        if (filePath is null) return;
+        _filePath = filePath;
+    }
+
+    // Opened with the first line rather than up front, so that a runtime is made without touching the disk.
+    private void OpenFile()
+    {
+        string path = _filePath!;
+        _filePath = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[Log] cannot write {filePath}: {e.Message}");
+            Console.Error.WriteLine($"[Log] cannot write {path}: {e.Message}");
         }
     }
 
@@ -45,9 +53,11 @@ public sealed class LogSystem : IDisposable
         if (type < Filter) return;
         stackTrace ??= type >= LogType.Warning ? new StackTrace(2, false).ToString() : "";
         string line = $"{Label(type)} {text}";
+        if (type >= LogType.Error) LogWatch.Observe(type, text);
         lock (_gate)
         {
             if (_console) Console.Error.WriteLine(line);
+            if (_filePath is not null) OpenFile();
             try
             {
                 _file?.WriteLine(line);
@@ -77,6 +87,7 @@ public sealed class LogSystem : IDisposable
         {
             _file?.Dispose();
             _file = null;
+            _filePath = null;
         }
     }
 }

@@ -4,7 +4,7 @@
 # usage: balance.sh STAGE [N] [FIRST_SEED] [JOBS]
 set -euo pipefail
 stage=${1:?stage}; n=${2:-50}; first=${3:-1}; jobs=${4:-4}
-here=$(cd "$(dirname "$0")/../../.." && pwd)
+here=$(cd "$(dirname "$0")/.." && pwd)
 work=$(mktemp -d)
 dotnet build "$here/src/Brawlmere" -v q -nologo >/dev/null
 run() {

@@ -10,13 +10,13 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly List<(Type Type, string[] Extensions, Func<string, object?> Load)> _loaders = new();
+    private readonly HashSet<Type> _askedTypes = new();
 
     public ResourceStore(string contentRoot)
     {
         _contentRoot = contentRoot;
         AddLoader<string>(p => File.ReadAllText(p), ".txt", ".json", ".csv", ".xml");
         AddLoader<byte[]>(p => File.ReadAllBytes(p), "");
-        AddLoader<AudioClip>(p => AudioClip.FromFile(p), ".wav", ".ogg");
     }
 
     public string ContentRoot => _contentRoot;
@@ -37,6 +37,7 @@ public sealed class ResourceStore
 
     public T? Load<T>(string path) where T : class
     {
+        AddOwnLoader(typeof(T));
         var p = Normalize(path);
         if (_loaded.TryGetValue(p, out var cached) && cached is T hit) return hit;
         object? asset = null;
@@ -72,6 +73,19 @@ public sealed class ResourceStore
         foreach (var k in _loaded.Keys.ToArray())
             if (!_factories.ContainsKey(k)) _loaded.Remove(k);
     }
+
+    /// <summary>Adds the loader of an <see cref="IFileAsset{TSelf}"/> type, behind those the backend added.</summary>
+    private void AddOwnLoader(Type type)
+    {
+        if (!_askedTypes.Add(type)) return;
+        if (!type.GetInterfaces().Contains(typeof(IFileAsset<>).MakeGenericType(type))) return;
+        var own = typeof(ResourceStore).GetMethod(nameof(OwnLoader), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        var (extensions, load) = ((string[], Func<string, object?>))own.MakeGenericMethod(type).Invoke(null, null)!;
+        _loaders.Add((type, extensions, load));
+    }
+
+    private static (string[] Extensions, Func<string, object?> Load) OwnLoader<TAsset>() where TAsset : class, IFileAsset<TAsset> =>
+        (TAsset.FileExtensions.ToArray(), p => TAsset.FromFile(p));
 
     private object? LoadFile<T>(string path) where T : class
     {

@@ -11,6 +11,7 @@ public static class SceneList
         new BootScene(),    // 0: start-up (the logo and loading scene takes this place)
         new GameScene(),    // 1: the match
         new SandboxScene(),
+        new SandboxOverlaysScene(),
     };
 
     public static void Register(Runtime runtime)

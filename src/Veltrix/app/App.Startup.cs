@@ -38,7 +38,11 @@ public sealed partial class App
         yield return null;
         yield return null;
 
-        if (AppSdks.Social.IsInitialized) AppSdks.Social.SetAdvertiserTrackingEnabled(true);
+        if (AppSdks.Social.IsInitialized)
+        {
+            AppSdks.Social.SetAdvertiserTrackingEnabled(true);
+            Log.Info("[App.CO_Startup] Advertiser tracking enabled.");
+        }
         yield return null;
         yield return null;
 
@@ -111,7 +115,7 @@ public sealed partial class App
             check.Status = (int)status;
             if (status == DependencyStatus.Available) check.Succeeded = true;
             check.Waiting = false;
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         // Headless frames take no real time, so a worker thread's timing would decide the frame start-up
         // ends on, and with it the run. Such runs wait here for the answer (at most the time-out, in real time).
         if (Application.IsHeadless) answered.Wait(TimeSpan.FromSeconds(REMOTE_SERVICES_TIMEOUT));

@@ -127,7 +127,10 @@ public sealed partial class App : Behaviour
         AppSdks.CrashReport.Log(condition + stackTrace);
     }
 
-    protected override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused) => HandlePause(paused);
+
+    /// <summary>Remembers when the app was paused; a resume after more than 5 seconds reports an app activation.</summary>
+    internal void HandlePause(bool paused)
     {
         var now = Clock();
         if (paused)

@@ -133,22 +133,30 @@ public static class Program
 
     private static int Play(GameOptions options, TextWriter error)
     {
-        if (!options.Headless && !DesktopHost.HasDisplay())
+        if (!options.Headless && !DisplayProbe.CanOpenWindow(out string? problem))
         {
-            error.WriteLine(NoDisplayMessage);
+            error.WriteLine(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
+                ? $"no display: {problem}; set DISPLAY or use --headless"
+                : NoDisplayMessage);
             return ExitBadUsage;
         }
         int seed = options.Seed ?? (options.Headless ? GameOptions.DefaultHeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue));
         options = options with { Seed = seed };
 
         Runtime runtime;
+        var runtimeOptions = new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed, Version = GameVersion };
+        string folder = options.DataDir ?? Application.DefaultDataPath(runtimeOptions.CompanyName, runtimeOptions.ProductName);
         try
         {
-            runtime = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed, Version = GameVersion });
+            // The runtime makes its folder only when it first writes; a folder that cannot exist is said now.
+            Directory.CreateDirectory(folder);
+            runtime = new Runtime(runtimeOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"brawlmere: --data-dir: cannot use '{options.DataDir}': {e.Message}");
+            error.WriteLine(options.DataDir is null
+                ? $"brawlmere: cannot use the data folder '{folder}': {e.Message}"
+                : $"brawlmere: --data-dir: cannot use '{folder}': {e.Message}");
             return ExitBadUsage;
         }
 

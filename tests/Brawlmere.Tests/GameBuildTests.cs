@@ -19,7 +19,7 @@ public class GameBuildTests
             rt.Log.MessageReceived += (text, _, type) => { if (type >= LogType.Error) errors.Add(text); };
             SceneList.Register(rt);
 
-            Assert.Equal(devRequested || GameBuild.IS_DEBUG_BUILD, BuildSetting.IS_DEV);
+            Assert.Equal(devRequested, BuildSetting.IS_DEV);
             Assert.Equal("brawlmere", BuildSetting.CODE);
             Assert.Null(BuildSetting.PartnerLogo);
             Assert.Empty(errors);

@@ -43,23 +43,51 @@ public class ProgramTests
         foreach (var s in SceneList.Scenes()) Assert.Contains(s.Name, err);
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowedRunSaysSoAndExitsWithTwo()
+    [Theory]
+    [InlineData(null, null, "no display: set DISPLAY or use --headless")]
+    [InlineData(null, "wayland-0", "no display: set DISPLAY or use --headless")]
+    [InlineData(":199", null, "no display: DISPLAY ':199' cannot be opened; set DISPLAY or use --headless")]
+    [InlineData("no such display", null, "no display: DISPLAY 'no such display' cannot be opened; set DISPLAY or use --headless")]
+    public void WithoutAUsableDisplayTheWindowedRunSaysSoAndExitsWithTwo(string? display, string? wayland, string message)
     {
+        if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
         var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
             var (code, _, err) = Run("--frames", "1");
             Assert.Equal(2, code);
-            Assert.Equal("no display: set DISPLAY or use --headless", err.Trim());
+            Assert.Equal(message, err.Trim());
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsNamedInTheMessage()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "brawlmere-notadir-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "a file where a folder should be");
+        string? savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+            Assert.Equal(2, code);
+            Assert.StartsWith($"brawlmere: --data-dir: cannot use '{Path.Combine(file, "data")}'", err);
+            if (!OperatingSystem.IsLinux()) return;
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", file);
+            (code, _, err) = Run("--headless", "--frames", "1");
+            Assert.Equal(2, code);
+            Assert.StartsWith($"brawlmere: cannot use the data folder '{Path.Combine(file, "Veltrix", "Brawlmere")}'", err);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
+            File.Delete(file);
         }
     }
 
@@ -115,7 +143,7 @@ public class ProgramTests
             var steps = new[]
             {
                 "[App.Awake]", "[App.CO_Startup] Social SDK", "[App.CO_Startup] Audio", "[App.CO_Startup] Advertiser tracking",
-                "[App.CO_Startup] Analytics", "[App.InitRemoteServices] Cloud dependencies are available", "[App.CO_Startup] Start-up finished",
+                "[App.CO_Startup] Analytics started", "[App.InitRemoteServices] Cloud dependencies are available", "[App.CO_Startup] Start-up finished",
             };
             var order = steps.Select(At).ToArray();
             Assert.All(order, i => Assert.True(i >= 0, "missing: " + steps[Array.IndexOf(order, i)]));

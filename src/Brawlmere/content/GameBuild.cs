@@ -6,7 +6,8 @@ namespace Brawlmere.Content;
 
 /// <summary>
 /// The build settings this executable supplies: the values of content/Veltrix/BuildSetting.json, made a
-/// developer build when asked for with <see cref="DEV_FLAG"/> or built for debugging. The file holds no
+/// developer build when asked for with <see cref="DEV_FLAG"/>. A plain `dotnet run` (a debug build) is a
+/// player's build: its cheat keys would wipe a player's store at a press of Space. The file holds no
 /// secrets; those come from the environment or the data folder (<see cref="BuildSettingSecrets"/>).
 /// </summary>
 public static class GameBuild
@@ -15,12 +16,6 @@ public static class GameBuild
 
     /// <summary>Set by the program when it was started with <see cref="DEV_FLAG"/>.</summary>
     public static bool DevRequested { get; set; }
-
-#if DEBUG
-    public const bool IS_DEBUG_BUILD = true;
-#else
-    public const bool IS_DEBUG_BUILD = false;
-#endif
 
     private static Runtime? _registeredWith;
 
@@ -39,7 +34,12 @@ public static class GameBuild
     private static BuildSetting? Read(string json, ResourceStore resources)
     {
         var s = BuildSetting.FromJson(json, p => resources.Load<Sprite>(p));
-        if (s is not null && (DevRequested || IS_DEBUG_BUILD)) s._dev = true;
+        if (s is null) return null;
+        if (DevRequested) s._dev = true;
+#if DEBUG
+        // A debug build is still a player's build, but its log keeps every level for whoever runs it.
+        s._isOnDebugLogAtReleaseMode = true;
+#endif
         return s;
     }
 }

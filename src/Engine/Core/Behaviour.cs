@@ -7,7 +7,7 @@ namespace Engine;
 /// A component with call points. The runtime calls them in the frame order documented in
 /// ARCHITECTURE.md; an exception in one is logged and the frame goes on.
 /// </summary>
-public abstract partial class Behaviour : Component
+public abstract partial class Behaviour : Component, ITaskOwner
 {
     private bool _enabled = true;
     [NoCopy] private bool _awakened;
@@ -148,7 +148,7 @@ public abstract partial class Behaviour : Component
 
     public void StopTask(TaskHandle? handle)
     {
-        if (handle is null || handle.Owner != this) return;
+        if (handle is null || !ReferenceEquals(handle.Owner, this)) return;
         handle.MarkDone();
         _tasks?.Remove(handle);
     }
@@ -160,7 +160,7 @@ public abstract partial class Behaviour : Component
         _tasks.Clear();
     }
 
-    internal void ForgetTask(TaskHandle handle) => _tasks?.Remove(handle);
+    void ITaskOwner.ForgetTask(TaskHandle handle) => _tasks?.Remove(handle);
 }
 
 [Flags]

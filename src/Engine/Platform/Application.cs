@@ -25,8 +25,16 @@ public static class Application
         Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "1.0.0";
 
-    /// <summary>The per-user data folder (prefs, log, user record).</summary>
-    public static string DataPath => Runtime.Current.DataPath;
+    /// <summary>The per-user data folder (prefs, log, user record), made when asked for: the runtime itself makes it only when it writes.</summary>
+    public static string DataPath
+    {
+        get
+        {
+            string path = Runtime.Current.DataPath;
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
 
     public static bool IsHeadless => Runtime.Current.Options.Headless;
     public static bool IsFocused => Runtime.Current.IsFocused;

@@ -15,6 +15,7 @@ public enum LogType
 public sealed class LogSystem : IDisposable
 {
     private StreamWriter? _file;
+    private string? _filePath;
     private readonly bool _console;
     private readonly object _gate = new();
     private bool _inHandler;
@@ -28,17 +29,31 @@ public sealed class LogSystem : IDisposable
     public LogSystem(string? filePath, bool console)
     {
         _console = console;
-        if (filePath is null) return;
+        _filePath = filePath;
+    }
+
+    // Opened with the first line rather than up front, so that a runtime is made without touching the disk.
+    private void OpenFile()
+    {
+        string path = _filePath!;
+        _filePath = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // The last run's log survives one more run: a crash is often looked at after a restart.
+            try { if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"[Log] cannot keep the previous {path}: {e.Message}"); }
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[Log] cannot write {filePath}: {e.Message}");
+            Console.Error.WriteLine($"[Log] cannot write {path}: {e.Message}");
         }
     }
+
+    /// <summary>Where the previous run's log is kept: log.txt becomes log.prev.txt.</summary>
+    public static string PreviousPath(string filePath) =>
+        Path.Combine(Path.GetDirectoryName(filePath) ?? "", Path.GetFileNameWithoutExtension(filePath) + ".prev" + Path.GetExtension(filePath));
 
     public void Write(LogType type, string text, string? stackTrace = null)
     {
@@ -49,6 +64,7 @@ public sealed class LogSystem : IDisposable
         lock (_gate)
         {
             if (_console) Console.Error.WriteLine(line);
+            if (_filePath is not null) OpenFile();
             try
             {
                 _file?.WriteLine(line);
@@ -78,6 +94,7 @@ public sealed class LogSystem : IDisposable
         {
             _file?.Dispose();
             _file = null;
+            _filePath = null;
         }
     }
 }

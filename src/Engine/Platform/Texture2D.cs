@@ -49,10 +49,24 @@ public sealed class Texture2D
         return t;
     }
 
-    public byte[] EncodeToPng()
+    public byte[] EncodeToPng() => EncodeToPng(keepAlpha: true);
+
+    /// <summary>PNG of the pixels; without alpha it is an RGB picture (the alpha channel is dropped).</summary>
+    public byte[] EncodeToPng(bool keepAlpha)
     {
         using var ms = new MemoryStream();
-        new ImageWriter().WritePng(GetRawRgba(), Width, Height, ColorComponents.RedGreenBlueAlpha, ms);
+        if (keepAlpha)
+        {
+            new ImageWriter().WritePng(GetRawRgba(), Width, Height, ColorComponents.RedGreenBlueAlpha, ms);
+            return ms.ToArray();
+        }
+        var rgb = new byte[_pixels.Length * 3];
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var p = _pixels[i];
+            rgb[i * 3] = p.R; rgb[i * 3 + 1] = p.G; rgb[i * 3 + 2] = p.B;
+        }
+        new ImageWriter().WritePng(rgb, Width, Height, ColorComponents.RedGreenBlue, ms);
         return ms.ToArray();
     }
 }

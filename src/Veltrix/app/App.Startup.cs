@@ -11,7 +11,6 @@ public sealed partial class App
     public const int CLIP_CACHE_LIMIT = 64;
     public const int CLIP_CACHE_KEEP = 32;
     public const string EVENT_INVALID_VERSION = "invalid_ver";
-    public const string PARAM_VERSION = "version";
 
     /// <summary>The start-up sequence, one service per step, a frame or two apart.</summary>
     private IEnumerator CO_Startup()
@@ -58,7 +57,7 @@ public sealed partial class App
 
         if (!BuildSetting.IS_DEV && !IsReleaseVersion(AppFootTail))
         {
-            LogCloudEvent(EVENT_INVALID_VERSION, PARAM_VERSION, AppFootTail);
+            LogCloudEvent(EVENT_INVALID_VERSION, CLOUD_PARAM.version, AppFootTail);
             Log.Error($"[App.CO_Startup] The version '{AppFootTail}' is not of the form major.minor.0, which a release build must have; quitting.");
             Application.Quit();
         }
@@ -79,15 +78,15 @@ public sealed partial class App
 
     private void InitAnalytics()
     {
-        // Analytics.Init() goes here once the analytics facade exists.
-        Log.Info("[App.CO_Startup] Analytics step.");
+        Analytics.Init();
+        Log.Info("[App.CO_Startup] Analytics started.");
     }
 
-    /// <summary>Sends a cloud-analytics event with one text parameter.</summary>
-    internal static void LogCloudEvent(string name, string param, string text)
+    /// <summary>Sends a cloud-analytics event with the version as its parameter.</summary>
+    internal static void LogCloudEvent(string name, CLOUD_PARAM param, string text)
     {
-        // Analytics.LogCloudEvent(name, param, text) once the analytics facade exists.
-        CloudEventLogged?.Invoke(name, param, text);
+        Analytics.LogCloudEvent(name, param, text);
+        CloudEventLogged?.Invoke(name, param.ToString(), text);
     }
 
     /// <summary>Heard by tests: every cloud event the app and the loader send.</summary>

@@ -19,7 +19,8 @@ public sealed partial class App : Behaviour
     public const int TARGET_FRAME_RATE = 60;
 
     private bool _isInitialized;
-    // The error reporter of developer builds is created in InitErrorSender once it exists in the framework.
+    /// <summary>The error reporter; developer builds only.</summary>
+    private SlackLogger? _slack;
     private DateTime _pausedTime;
 
     private static App? singleton;
@@ -114,8 +115,10 @@ public sealed partial class App : Behaviour
     {
         if (BuildSetting.IS_DEV)
         {
-            // The error reporter is created here and given "Device Name", "Device Model" and
-            // "Operating System" once the framework has one.
+            _slack = new SlackLogger(this);
+            _slack.SetupAdditionalData("Device Name", Safe(() => SystemInfo.DeviceName));
+            _slack.SetupAdditionalData("Device Model", Safe(() => SystemInfo.DeviceModel));
+            _slack.SetupAdditionalData("Operating System", Safe(() => SystemInfo.OperatingSystem));
         }
         Log.MessageReceived += LogMessageReceiver;
     }
@@ -125,6 +128,14 @@ public sealed partial class App : Behaviour
     {
         if (type is not (LogType.Error or LogType.Exception)) return;
         AppSdks.CrashReport.Log(condition + stackTrace);
+        _slack?.SendToRemote(condition, stackTrace);
+    }
+
+    // A fact the machine will not tell is reported as "".
+    private static string Safe(Func<string?> read)
+    {
+        try { return read() ?? ""; }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException) { return ""; }
     }
 
     protected override void OnApplicationPause(bool paused) => HandlePause(paused);

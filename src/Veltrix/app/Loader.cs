@@ -169,7 +169,7 @@ public sealed partial class Loader : Behaviour
         int dot = version.LastIndexOf('.');
         string last = dot < 0 ? version : version[(dot + 1)..];
         if (!int.TryParse(last, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n != 0)
-            App.LogCloudEvent(EVENT_LAST_PROMO_FAIL, App.PARAM_VERSION, version);
+            App.LogCloudEvent(EVENT_LAST_PROMO_FAIL, CLOUD_PARAM.version, version);
     }
 
     private static void Show(CanvasGroup? group, bool on)

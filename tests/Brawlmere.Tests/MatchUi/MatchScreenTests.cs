@@ -44,8 +44,10 @@ public class MatchScreenTests
         foreach (var e in gm.Enemies) e.Hit(gm.Player!.Transform, 100000f);
         rt.Step();
         Assert.Equal(GameState.Battle_Clear, gm.CurrentState);
+        // the win is stored the moment it happens
+        float before = Prefs.GetFloat(GameManager.KEY_MONEY) - ClearPanel.REWARD;
+        Assert.Equal(4, Prefs.GetInt(GameManager.KEY_STAGE));
         Assert.True(rt.StepUntil(() => ui.ClearPanel!.GO_Obj!.ActiveSelf, 60 * 3));
-        float before = Prefs.GetFloat(GameManager.KEY_MONEY);
 
         int loads = 0;
         rt.SceneLoaded += _ => loads++;

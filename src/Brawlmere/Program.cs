@@ -100,12 +100,13 @@ public static class Program
             CustomParser = r => ParseInsets(r),
         };
 
+        var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay from the start (F3 shows or hides it)" };
         var dev = new Option<bool>(GameBuild.DEV_FLAG) { Description = "Developer build: cheat keys and the money button" };
 
         var root = new RootCommand("Brawlmere: a portrait 3D battle game")
         {
             window, fullscreen, dataDir, seed, headless, frames, screenshot, scene,
-            autoplay, matches, report, fixedStep, safeArea, dev,
+            autoplay, matches, report, fixedStep, safeArea, fps, dev,
         };
         read = p =>
         {
@@ -126,6 +127,7 @@ public static class Program
                 Report = p.GetValue(report),
                 FixedStep = p.GetValue(fixedStep),
                 SafeArea = p.GetValue(safeArea) ?? default,
+                ShowFps = p.GetValue(fps),
             };
         };
         return root;
@@ -173,6 +175,7 @@ public static class Program
             var quit = new SceneObject("Quit key");
             quit.AddComponent<QuitKey>()._key = Key.Escape;
             EngineObject.DontDestroyOnLoad(quit);
+            GameOverlays.Install(runtime, options.ShowFps);
 
             SceneList.Register(runtime);
             if (options.Scene is { } name)

@@ -178,8 +178,9 @@ public abstract class CharacterBase : BehaviourBase
         if (_anim is not null) _anim.Enabled = !active;
         foreach (var body in _ragdoll_BodyList)
             if (body is not null) body.IsKinematic = !active;
+        // The limbs of an animated body touch nothing that matters, so they stay out of the physics until it falls.
         foreach (var col in _ragdoll_ColliderList)
-            if (col is not null) col.IsTrigger = !active;
+            if (col is not null) { col.IsTrigger = !active; col.Enabled = active; }
     }
 
     public virtual void EquipWeapon(SceneObject template)

@@ -11,6 +11,7 @@ public static class SceneList
         new LogoScene(),    // 0: the logo and loading scene
         new GameScene(),    // 1: the match
         new SandboxScene(),
+        new SandboxOverlaysScene(),
     };
 
     public static void Register(Runtime runtime)

@@ -145,14 +145,12 @@ public static class Program
         int seed = options.Seed ?? (options.Headless ? GameOptions.DefaultHeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue));
         options = options with { Seed = seed };
 
-        Runtime runtime;
         var runtimeOptions = new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed, Version = GameVersion };
         string folder = options.DataDir ?? Application.DefaultDataPath(runtimeOptions.CompanyName, runtimeOptions.ProductName);
         try
         {
             // The runtime makes its folder only when it first writes; a folder that cannot exist is said now.
             Directory.CreateDirectory(folder);
-            runtime = new Runtime(runtimeOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -162,9 +160,10 @@ public static class Program
             return ExitBadUsage;
         }
 
-        GameOptions.Current = options;
+        var runtime = new Runtime(runtimeOptions);
         try
         {
+            GameOptions.Current = options;
             Log.Info($"[Program.Main] Brawlmere {Application.Version}, seed {seed}, data in {runtime.DataPath}");
             var s = runtime.Screen;
             s.SafeInsets = options.SafeArea;

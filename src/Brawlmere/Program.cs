@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 using Brawlmere.Content;
 using Engine;
 using Engine.RaylibHost;
@@ -13,6 +14,10 @@ public static class Program
     /// <summary>The run went wrong: a behaviour threw in a headless run, or a requested file could not be written.</summary>
     public const int ExitFailed = 1;
     public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
+
+    /// <summary>The game's own version (not that of whatever process hosts it, such as a test runner).</summary>
+    public static string GameVersion =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -140,7 +145,7 @@ public static class Program
         int seed = options.Seed ?? (options.Headless ? GameOptions.DefaultHeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue));
         options = options with { Seed = seed };
 
-        var runtimeOptions = new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed };
+        var runtimeOptions = new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed, Version = GameVersion };
         string folder = options.DataDir ?? Application.DefaultDataPath(runtimeOptions.CompanyName, runtimeOptions.ProductName);
         try
         {
@@ -172,7 +177,12 @@ public static class Program
             GameOverlays.Install(runtime, options.ShowFps);
 
             SceneList.Register(runtime);
-            if (options.Scene is { } name) runtime.LoadScene(name);
+            if (options.Scene is { } name)
+            {
+                // A scene opened directly still runs with the app's services, as it would after the logo.
+                if (name != LogoScene.NAME) EngineObject.DontDestroyOnLoad(LogoScene.AddApp().SceneObject);
+                runtime.LoadScene(name);
+            }
             else runtime.LoadScene(0);
 
             if (options.Headless) return RunHeadless(runtime, options);

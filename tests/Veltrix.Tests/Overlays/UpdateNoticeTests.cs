@@ -101,3 +101,15 @@ public class UpdateNoticeTests
         f.World.Errors.Clear();
     }
 }
+
+public class InappReviewTests
+{
+    [Fact]
+    public void TheReviewPromptIsRecordedEvenBeforeTheSocialSdkIsReady()
+    {
+        using var w = new Veltrix.Tests.App.AnalyticsWorld(socialReady: false);
+        InappReview.Show();
+        var sent = Assert.Single(w.Cloud("prompt_ratings"));
+        Assert.Empty(sent.Parameters);
+    }
+}

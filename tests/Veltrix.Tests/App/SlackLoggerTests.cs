@@ -51,7 +51,7 @@ public class SlackLoggerTests
 
         public List<string> Answers
         {
-            get { lock (Lines) return Lines.Where(l => l.Text.StartsWith("[SlackLogger.UploadScreenShot]")).Select(l => l.Text).ToList(); }
+            get { lock (Lines) return Lines.Where(l => l.Text.StartsWith("[SlackLogger.UploadScreenShot]", StringComparison.Ordinal)).Select(l => l.Text).ToList(); }
         }
 
         /// <summary>Steps frames until the condition holds; the wall-clock bound only guards against a hang.</summary>

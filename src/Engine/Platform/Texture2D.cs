@@ -43,20 +43,42 @@ public sealed class Texture2D
         Version++;
     }
 
-    /// <summary>The pixels as float colours, rows from the top.</summary>
+    // b / 255f for every byte, so reading a picture costs a look-up per channel instead of a division.
+    private static readonly float[] ByteToFloat = Enumerable.Range(0, 256).Select(b => b / 255f).ToArray();
+
+    /// <summary>The pixels as float colours (the same values as <see cref="Color32.ToColor"/>), rows from the top.</summary>
     public Color[] GetPixels()
     {
-        var colors = new Color[_pixels.Length];
-        for (int i = 0; i < colors.Length; i++) colors[i] = _pixels[i].ToColor();
+        // Every element is written below, so the array need not be zeroed first.
+        var colors = GC.AllocateUninitializedArray<Color>(_pixels.Length);
+        var lut = ByteToFloat;
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var p = _pixels[i];
+            colors[i] = new Color(lut[p.R], lut[p.G], lut[p.B], lut[p.A]);
+        }
         return colors;
     }
 
-    /// <summary>Sets every pixel from float colours (clamped to 0 to 1), rows from the top.</summary>
+    /// <summary>Sets every pixel from float colours (clamped to 0 to 1, as <see cref="Color.ToColor32"/>), rows from the top.</summary>
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
         if (colors.Length != _pixels.Length) throw new ArgumentException($"{colors.Length} colours for {_pixels.Length} pixels", nameof(colors));
-        for (int i = 0; i < colors.Length; i++) _pixels[i] = colors[i].ToColor32();
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var c = colors[i];
+            _pixels[i] = new Color32(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
+        }
         Version++;
+    }
+
+    // Clamping the float first gives the same byte as rounding and then clamping the integer.
+    private static byte To8(float f)
+    {
+        float v = f * 255f;
+        if (!(v > 0f)) return 0; // below zero, and NaN
+        if (v >= 255f) return 255;
+        return (byte)MathF.Round(v);
     }
 
     /// <summary>

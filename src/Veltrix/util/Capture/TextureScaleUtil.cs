@@ -47,7 +47,8 @@ public static partial class TextureScaleUtil
         }
 
         _textureColors = texture.GetPixels();
-        _newColors = new Color[width * height];
+        // The workers write every pixel, so the target need not be zeroed first.
+        _newColors = GC.AllocateUninitializedArray<Color>(width * height);
         _ratio = useBilinear
             ? new Vector2(1f / (width / (float)(texture.Width - 1)), 1f / (height / (float)(texture.Height - 1)))
             : new Vector2(texture.Width / (float)width, texture.Height / (float)height);

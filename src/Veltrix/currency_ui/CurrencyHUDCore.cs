@@ -40,6 +40,8 @@ public abstract class CurrencyHUDCore<TValue, TCurrent> : Behaviour
     private const float RiseTime = 0.25f;
 
     private static Dictionary<Type, HUDInfos>? _hudDict;
+    // The registry belongs to one run of the engine: frame numbers and counters of an earlier run mean nothing.
+    private static Runtime? _hudDictRun;
 
     internal bool _useAbsorbFx = true;
     internal int _minFxMaxCountPerObtain = 1;
@@ -131,7 +133,7 @@ public abstract class CurrencyHUDCore<TValue, TCurrent> : Behaviour
     /// <summary>The most recently enabled counter of the type, or none.</summary>
     public static CurrencyHUDCore<TValue, TCurrent>? GetFocusedHUD(Type key)
     {
-        if (_hudDict is null || !_hudDict.TryGetValue(key, out var infos)) return null;
+        if (!ReferenceEquals(_hudDictRun, Runtime.CurrentOrNull) || _hudDict is null || !_hudDict.TryGetValue(key, out var infos)) return null;
         for (int i = infos.List.Count - 1; i >= 0; i--)
             if (IsAlive(infos.List[i])) return infos.List[i];
         return null;
@@ -141,6 +143,11 @@ public abstract class CurrencyHUDCore<TValue, TCurrent> : Behaviour
 
     private static HUDInfos InfosOf(Type key)
     {
+        if (!ReferenceEquals(_hudDictRun, Runtime.Current))
+        {
+            _hudDictRun = Runtime.Current;
+            _hudDict = null;
+        }
         _hudDict ??= new Dictionary<Type, HUDInfos>();
         if (!_hudDict.TryGetValue(key, out var infos))
         {
@@ -175,8 +182,6 @@ public abstract class CurrencyHUDCore<TValue, TCurrent> : Behaviour
     protected override void OnEnable()
     {
         var infos = InfosOf(GetType());
-        // Counters of an earlier run of the engine are gone with it.
-        infos.List.RemoveAll(h => !IsAlive(h));
         if (infos.List.Contains(this))
         {
             Log.Warning(EnableWarningPrefix + Name + "이 비정상적인 상태입니다.");

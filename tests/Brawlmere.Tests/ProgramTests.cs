@@ -127,6 +127,7 @@ public class ProgramTests
 
     [Theory]
     [InlineData(null)]
+    [InlineData("Logo")]
     [InlineData("Game")]
     public void StartUpRunsItsStepsInOrderBeforeTheMatchWithOrWithoutTheLogo(string? scene)
     {
@@ -149,7 +150,8 @@ public class ProgramTests
             Assert.All(order, i => Assert.True(i >= 0, "missing: " + steps[Array.IndexOf(order, i)]));
             Assert.Equal(order.Order(), order);
             Assert.True(At("[GameManager.Awake]") >= 0);
-            if (scene is null) Assert.True(At("[Loader.CO_Loading] Loading scene 1") is var l && l > order[^1] && l < At("[GameManager.Awake]"));
+            Assert.Single(log, l => l.Contains("[App.Awake]", StringComparison.Ordinal)); // one app, whichever way the run began
+            if (scene is null or "Logo") Assert.True(At("[Loader.CO_Loading] Loading scene 1") is var l && l > order[^1] && l < At("[GameManager.Awake]"));
             else Assert.True(At("[Loader.") < 0);
 
             var record = System.Text.Json.Nodes.JsonNode.Parse(Veltrix.Core.ExtensionMethod.DecodeFromBase64(File.ReadAllText(Path.Combine(dir, "VQBzAGUAcgBEAGEAdABhAA=="))))!;

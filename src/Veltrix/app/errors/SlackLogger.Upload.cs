@@ -87,6 +87,11 @@ public sealed partial class SlackLogger
             {
                 return new SlackAnswer(false, null, e.Message);
             }
+            catch (Exception e)
+            {
+                // Nothing of a failed report may reach the frame loop as an exception, to be reported again.
+                return new SlackAnswer(false, null, e.GetType().Name + ": " + e.Message);
+            }
         });
     }
 

@@ -22,6 +22,8 @@ public sealed class CacheAudio
     public int AutoClearTargetCount => _autoClearTargetCount;
     public int Count => _dict.Count;
     public bool Contains(string path) => _dict.ContainsKey(path);
+    /// <summary>The entry of a cached path, without loading anything.</summary>
+    public ClipInfo? Find(string path) => _dict.TryGetValue(path, out var info) ? info : null;
 
     /// <summary>True when the clip is (now) cached.</summary>
     public bool Cache(string path, bool preloadData)

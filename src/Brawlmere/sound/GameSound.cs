@@ -12,7 +12,7 @@ namespace Brawlmere.Sound;
 /// </summary>
 public static class GameSound
 {
-    public const float MUSIC_VOLUME = 0.42f;
+    public const float MUSIC_VOLUME = 0.5f;
     /// <summary>Battle effects sounding at once, at most.</summary>
     public const int MAX_BATTLE_VOICES = 14;
 
@@ -37,7 +37,7 @@ public static class GameSound
         Set(GameSfx.SelectorSpin, 0.45f, 1f);
         Set(GameSfx.SelectorStop, 0.55f, 1f);
         Set(GameSfx.Countdown, 0.55f, 0.5f);
-        Set(GameSfx.GaugeFill, 0.3f, 0.08f);
+        Set(GameSfx.GaugeFill, 0.22f, 0.08f);
         Set(GameSfx.Purchase, 0.6f, 0.1f);
         Set(GameSfx.Teleport, 0.6f, 1f);
         Set(GameSfx.ShotGun, 0.42f, 0.04f, 0.06f);
@@ -71,7 +71,11 @@ public static class GameSound
         }
         SoundBank.Register(rt);
         AudioManager.Init(AudioManager.DEFAULT_SFX_POOLING_COUNT, AudioManager.DEFAULT_AUTO_CLEAR_CONDITION, AudioManager.DEFAULT_AUTO_CLEAR_TARGET_COUNT);
+        // every clip in the cache before the match: a first shot in the middle of a fight loads nothing
+        foreach (var kind in AllKinds) AudioManager.CacheAudio(SoundBank.PathOf(kind), true);
     }
+
+    private static readonly GameSfx[] AllKinds = Enum.GetValues<GameSfx>();
 
     // ---- music ----
 

@@ -17,7 +17,7 @@ public sealed class GameSoundDirector : Behaviour
     /// <summary>Seconds between two warnings while the player is outside the safe zone.</summary>
     public const float HAZARD_REPEAT = 1.1f;
     /// <summary>Seconds between two ticks of a filling zone.</summary>
-    public const float GAUGE_TICK = 0.11f;
+    public const float GAUGE_TICK = 0.15f;
     public const Key MUTE_MUSIC_KEY = Key.M;
     public const Key MUTE_EFFECTS_KEY = Key.N;
 
@@ -65,7 +65,7 @@ public sealed class GameSoundDirector : Behaviour
         Follow(gm);
         State(gm);
         Countdown(gm);
-        Money(gm);
+        Money();
         Gauges();
         Characters(gm);
         Hazard(gm);
@@ -126,9 +126,10 @@ public sealed class GameSoundDirector : Behaviour
         GameSound.Play(GameSfx.Countdown, t == 1 ? 1.5f : 1f);
     }
 
-    private void Money(GameManager gm)
+    private void Money()
     {
-        float m = gm.Money;
+        // the store, not the property: reading the property restarts the counter's animation
+        float m = Prefs.GetFloat(GameManager.KEY_MONEY, 0f);
         if (float.IsNaN(_money) || m == _money)
         {
             _money = m;

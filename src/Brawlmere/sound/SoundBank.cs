@@ -7,7 +7,7 @@ namespace Brawlmere.Sound;
 /// worker as soon as the bank is first registered, so the game scene rarely waits for them) and every
 /// run registers its own clips made from them.
 /// </summary>
-internal static class SoundBank
+public static class SoundBank
 {
     public const string MUSIC_ARENA = "Sound/Music_Arena";
     public const string MUSIC_BATTLE = "Sound/Music_Battle";

@@ -81,6 +81,23 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void AStallIsDroppedInsteadOfCaughtUpByTheFramesAfterIt()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        new SceneObject("o").AddComponent<Probe>().Trace = trace;
+        w.Rt.Time.FixedDeltaTime = 0.005f;
+        w.Rt.Step();
+        int Steps() { int n = trace.Count(t => t == "p.FixedUpdate"); trace.Clear(); return n; }
+        Steps();
+
+        w.Rt.Frame(1f); // counts as 0.1 s: 20 steps due, at most 10 run in one frame
+        Assert.Equal(10, Steps());
+        w.Rt.Frame(1f / 60f); // the 10 left over are not made up for
+        Assert.Equal(3, Steps());
+    }
+
+    [Fact]
     public void AwakeWaitsForAnInactiveObjectToBecomeActive()
     {
         using var w = new TestWorld();
@@ -129,6 +146,7 @@ public class FrameOrderTests
     [Fact]
     public void AnExceptionInACallPointIsLoggedAndTheFrameGoesOn()
     {
+        ExpectLog.Exception("boom");
         using var w = new TestWorld();
         var trace = new List<string>();
         var a = new SceneObject("a").AddComponent<Thrower>();

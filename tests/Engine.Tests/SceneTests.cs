@@ -110,6 +110,7 @@ public class SceneTests
     [Fact]
     public void UnknownScenesAreLoggedAndNothingChanges()
     {
+        ExpectLog.Error("[SceneManager.LoadScene] There is no scene");
         using var f = new Fixture();
         f.Rt.LoadScene("First");
         f.Rt.Step();

@@ -258,6 +258,7 @@ public class TaskTests
     [Fact]
     public void ATaskCannotStartOnAnInactiveObject()
     {
+        ExpectLog.Error("[Behaviour.StartTask]");
         using var f = new Fixture();
         f.Object.SetActive(false);
         bool ran = false;
@@ -271,6 +272,7 @@ public class TaskTests
     [Fact]
     public void AThrowingTaskIsLoggedAndEndsWhileOthersGoOn()
     {
+        ExpectLog.Exception("task broke");
         using var f = new Fixture();
         int steps = 0;
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("task broke"); }

@@ -90,6 +90,7 @@ public class SimpleStateMachineTests
     [Fact]
     public void ChangeFailuresAreLoggedAndLeaveTheCurrentState()
     {
+        ExpectLog.Error("[SimpleFSM.");
         using var f = new Fixture();
         f.Set[K.C] = null!;
         f.Machine.ChangeState(K.A);
@@ -106,6 +107,7 @@ public class SimpleStateMachineTests
     [Fact]
     public void ChangeBeforeInitOrAfterReleaseFindsNoStates()
     {
+        ExpectLog.Error("[SimpleFSM.");
         using var f = new Fixture(init: false);
         f.Machine.ChangeState(K.A);
         f.Machine.Init(f.Set, f.Owner);
@@ -125,6 +127,7 @@ public class SimpleStateMachineTests
     [Fact]
     public void InitWithoutStatesOrOwnerLeavesTheMachineEmpty()
     {
+        ExpectLog.Error("[SimpleFSM.");
         using var f = new Fixture(init: false);
         f.Machine.Init(null, f.Owner);
         Assert.False(f.Machine.IsInited);
@@ -146,6 +149,7 @@ public class SimpleStateMachineTests
     [Fact]
     public void AnEmptySetIsAcceptedButHasNothingToChangeTo()
     {
+        ExpectLog.Error("[SimpleFSM.");
         using var f = new Fixture(init: false);
         f.Machine.Init(new Dictionary<K, SimpleState<K>?>(), f.Owner);
         f.Machine.ChangeState(K.B);
@@ -263,6 +267,7 @@ public class SimpleStateMachineTests
     [Fact]
     public void TaskCallsWithoutAnOwnerAfterRelease()
     {
+        ExpectLog.Error("[SimpleFSM.");
         using var f = new Fixture();
         var a = f[K.A];
         a.Swap(Forever());

@@ -38,8 +38,9 @@ public sealed class Bullet : BehaviourBase
             other.Transform.Root.SceneObject.GetComponent<Character.CharacterBase>()?.Hit(Attacker, Damage);
             GetComponent<Poolable>()?.Destroy_Pool(IMPACT_RETURN);
         }
-        else if (layer == Define.LAYER_OBSTACLE)
+        else if (layer == Define.LAYER_OBSTACLE && !other.IsTrigger)
         {
+            // only solid obstacles stop shots: a tree's crown is a trigger, there only to be seen through
             GetComponent<Poolable>()?.Destroy_Pool(0f);
         }
     }

@@ -25,9 +25,9 @@ internal static class GameArena
     public const float PEDESTAL_OFFSET = 1.9f;
 
     public static readonly Vector3 PlayerStartPos = new(0f, 0f, -5.5f);
-    /// <summary>Where the selector board hovers before the draw, and where it parks: over the door.</summary>
+    /// <summary>Where the selector board hovers before the draw, and where it parks: behind the teleport pad, so it never hides the player standing there.</summary>
     public static readonly Vector3 SelectorIdle = new(0f, 4.4f, 4.5f);
-    public static readonly Vector3 SelectorParked = new(0f, 6.6f, FAR_Z + 0.2f);
+    public static readonly Vector3 SelectorParked = new(0f, 6f, FAR_Z + ALCOVE_DEPTH + 1.6f);
 
     public sealed record Result(SelectMapInfo Info, SceneObject PlayerStart, SceneObject[] Doors, TeleportGauge Teleport, Transform Root);
 
@@ -218,30 +218,39 @@ internal static class GameArena
             MapTheme.Colosseum => (GamePalette.Marble, GamePalette.MarbleShade, GamePalette.Banner),
             _ => (GamePalette.Ice, GamePalette.Snow, GamePalette.IceDeep),
         };
-        GameKit.Box("PostL", d, new Vector3(-DOOR_GAP + 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f), post);
-        GameKit.Box("PostR", d, new Vector3(DOOR_GAP - 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f), post);
-        GameKit.Box("Lintel", d, new Vector3(0f, 4f, 0f), new Vector3(DOOR_GAP * 2f + 0.6f, 0.8f, 1f), top, solid: false);
-        GameKit.Box("Trim", d, new Vector3(0f, 4.8f, 0f), new Vector3(DOOR_GAP * 2f - 0.6f, 0.25f, 0.7f), accent, solid: false);
-        GameKit.Tile("Threshold", d, new Vector3(0f, 0.015f, 0.6f), DOOR_GAP * 2f - 1.4f, 1.6f, accent);
+        // posts, lintel and ornaments are one mesh on the posts' colliders, so the door fades whole
+        // when the player stands on the pad behind it
+        var parts = new List<(Mesh, Matrix4x4, Color)>
+        {
+            GameKit.BoxPart(new Vector3(-DOOR_GAP + 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f), post),
+            GameKit.BoxPart(new Vector3(DOOR_GAP - 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f), post),
+            GameKit.BoxPart(new Vector3(0f, 4f, 0f), new Vector3(DOOR_GAP * 2f + 0.6f, 0.8f, 1f), top),
+            GameKit.BoxPart(new Vector3(0f, 4.8f, 0f), new Vector3(DOOR_GAP * 2f - 0.6f, 0.25f, 0.7f), accent),
+        };
         switch (theme)
         {
             case MapTheme.City:
                 // a traffic light on each post
                 foreach (float x in new[] { -DOOR_GAP + 0.35f, DOOR_GAP - 0.35f })
                 {
-                    GameKit.Box("Signal", d, new Vector3(x, 2.6f, -0.5f), new Vector3(0.5f, 1.2f, 0.3f), GamePalette.Tyre, solid: false);
-                    GameKit.Ball("Red", d, new Vector3(x, 3.4f, -0.66f), new Vector3(0.3f, 0.3f, 0.1f), GamePalette.Cars[0], solid: false);
-                    GameKit.Ball("Green", d, new Vector3(x, 2.85f, -0.66f), new Vector3(0.3f, 0.3f, 0.1f), GamePalette.Cars[3], solid: false);
+                    parts.Add(GameKit.BoxPart(new Vector3(x, 2f, -0.5f), new Vector3(0.5f, 1.2f, 0.3f), GamePalette.Tyre));
+                    parts.Add((Mesh.Sphere, Matrix4x4.CreateScale(0.3f, 0.3f, 0.1f) * Matrix4x4.CreateTranslation(x, 3.4f - 0.6f, -0.66f), GamePalette.Cars[0]));
+                    parts.Add((Mesh.Sphere, Matrix4x4.CreateScale(0.3f, 0.3f, 0.1f) * Matrix4x4.CreateTranslation(x, 2.85f - 0.6f, -0.66f), GamePalette.Cars[3]));
                 }
                 break;
             case MapTheme.Forest:
-                // battlements and two small trees
+                // battlements
                 for (int i = -2; i <= 2; i++)
-                    GameKit.Box("Merlon", d, new Vector3(i * 1.2f, 4.8f, 0f), new Vector3(0.6f, 0.6f, 1f), GamePalette.Stone, solid: false);
-                foreach (float x in new[] { -DOOR_GAP - 1.4f, DOOR_GAP + 1.4f })
-                    GameMapForest.Tree(d, x, -1.2f, 0.8f, solid: false);
+                    parts.Add(GameKit.BoxPart(new Vector3(i * 1.2f, 4.8f, 0f), new Vector3(0.6f, 0.6f, 1f), GamePalette.Stone));
                 break;
         }
+        var frame = GameKit.Prop("Frame", d, Vector3.Zero, 0f, parts.ToArray());
+        GameKit.BoxSolid(frame, new Vector3(-DOOR_GAP + 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f));
+        GameKit.BoxSolid(frame, new Vector3(DOOR_GAP - 0.35f, 0f, 0f), new Vector3(0.7f, 4f, 0.9f));
+        GameKit.Tile("Threshold", d, new Vector3(0f, 0.015f, 0.6f), DOOR_GAP * 2f - 1.4f, 1.6f, accent);
+        if (theme == MapTheme.Forest)
+            foreach (float x in new[] { -DOOR_GAP - 1.4f, DOOR_GAP + 1.4f })
+                GameMapForest.Tree(d, x, -1.2f, 0.8f, solid: false);
         return door;
     }
 }

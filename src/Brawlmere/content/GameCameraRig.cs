@@ -5,7 +5,8 @@ namespace Brawlmere.Content;
 
 /// <summary>
 /// Follower (on the player's position) → pivot (the game manager's camera object, turned by the
-/// stick) → orbiting camera, with a see-through volume reaching from the camera towards the player.
+/// stick), and an orbiting camera whose azimuth follows the pivot's yaw, so turning swings the camera
+/// round the player. A see-through volume reaches from the camera towards the player.
 /// </summary>
 internal static class GameCameraRig
 {
@@ -24,7 +25,8 @@ internal static class GameCameraRig
         rig.AddComponent<CameraController>()._target = player;
         var pivot = new SceneObject("CameraPivot", rig.Transform);
 
-        var camObj = new SceneObject("MainCamera", pivot.Transform);
+        // not under the pivot: the tracker places it in world space and takes its heading from the pivot
+        var camObj = new SceneObject("MainCamera");
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = FIELD_OF_VIEW;
         cam.ClearColor = GamePalette.Sky;
@@ -35,6 +37,10 @@ internal static class GameCameraRig
         tracker._radius = RADIUS;
         tracker._beginOffset = new Vector3(0f, 1f, 0f);
         tracker._immediately = true;
+        tracker._updateTime = Tracker.UpdateTime.Manual;
+        var heading = camObj.AddComponent<TrackerHeading>();
+        heading._tracker = tracker;
+        heading._heading = pivot.Transform;
 
         // see-through volume: from just in front of the camera to just short of the player
         var volume = new SceneObject("SeeThrough", camObj.Transform);

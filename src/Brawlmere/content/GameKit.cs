@@ -86,6 +86,36 @@ internal static class GameKit
         return o;
     }
 
+    /// <summary>
+    /// A prop of several shapes drawn as one mesh on the object that carries its collider (added by the
+    /// caller), so the see-through volume fades all of it, not just the part the collider sits on.
+    /// </summary>
+    public static SceneObject Prop(string name, Transform parent, Vector3 at, float yaw, params (Mesh Mesh, Matrix4x4 Transform, Color Tint)[] parts)
+    {
+        var o = Shape(name, parent, at, Vector3.One, Mesh.Combine(parts, name), Color.White, yaw);
+        o.Layer = GameLayers.OBSTACLE;
+        return o;
+    }
+
+    /// <summary>A box part of a prop, standing on <paramref name="foot"/> and turned by <paramref name="yaw"/> degrees.</summary>
+    public static (Mesh, Matrix4x4, Color) BoxPart(Vector3 foot, Vector3 size, Color color, float yaw = 0f) =>
+        (Mesh.Cube, Matrix4x4.CreateScale(size) * YawMatrix(yaw) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, size.Y * 0.5f, 0f)), color);
+
+    /// <summary>A cone part of a prop, standing on <paramref name="foot"/>.</summary>
+    public static (Mesh, Matrix4x4, Color) ConePart(Vector3 foot, float radius, float height, Color color, float yaw = 0f) =>
+        (Mesh.Cone, Matrix4x4.CreateScale(radius * 2f, height, radius * 2f) * YawMatrix(yaw) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, height * 0.5f, 0f)), color);
+
+    private static Matrix4x4 YawMatrix(float yaw) => Matrix4x4.CreateFromQuaternion(MathEx.Euler(0f, yaw, 0f));
+
+    /// <summary>A box collider on a prop: <paramref name="size"/> standing on <paramref name="foot"/> in the prop's frame.</summary>
+    public static BoxCollider BoxSolid(SceneObject prop, Vector3 foot, Vector3 size)
+    {
+        var c = prop.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = foot + new Vector3(0f, size.Y * 0.5f, 0f);
+        return c;
+    }
+
     private static SceneObject Solid(SceneObject o)
     {
         o.Layer = GameLayers.OBSTACLE;

@@ -55,11 +55,16 @@ internal static class GameMapCity
             if (!map.Free(x, z, MathF.Max(w, d) * 0.55f)) continue;
             float h = map.Range(3.5f, 9f);
             var color = map.Pick(GamePalette.Buildings);
-            var b = GameKit.Box("Building", tr, new Vector3(x, 0.15f, z), new Vector3(w, h, d), color);
-            _ = b;
-            GameKit.Box("Roof", tr, new Vector3(x, 0.15f + h, z), new Vector3(w - 0.6f, 0.35f, d - 0.6f), GamePalette.Roof, solid: false);
+            // walls, roof and window bands are one mesh, so a building between camera and player fades whole
+            var parts = new List<(Mesh, Matrix4x4, Color)>
+            {
+                GameKit.BoxPart(new Vector3(0f, 0.15f, 0f), new Vector3(w, h, d), color),
+                GameKit.BoxPart(new Vector3(0f, 0.15f + h, 0f), new Vector3(w - 0.6f, 0.35f, d - 0.6f), GamePalette.Roof),
+            };
             for (float y = 1.6f; y < h - 0.8f; y += 2.4f)
-                GameKit.Box("Windows", tr, new Vector3(x, 0.15f + y, z), new Vector3(w + 0.08f, 0.7f, d + 0.08f), GamePalette.Window, solid: false);
+                parts.Add(GameKit.BoxPart(new Vector3(0f, 0.15f + y - 0.35f, 0f), new Vector3(w + 0.08f, 0.7f, d + 0.08f), GamePalette.Window));
+            var b = GameKit.Prop("Building", tr, new Vector3(x, 0f, z), 0f, parts.ToArray());
+            GameKit.BoxSolid(b, new Vector3(0f, 0.15f, 0f), new Vector3(w, h, d));
             map.Claim(x, z, MathF.Max(w, d) * 0.55f);
         }
     }
@@ -103,23 +108,30 @@ internal static class GameMapCity
 
     private static void Car(Transform tr, float x, float z, float yaw, GameMapBase map)
     {
-        var car = GameKit.Group("Car", tr, new Vector3(x, 0f, z), yaw);
         var color = map.Pick(GamePalette.Cars);
-        GameKit.Box("Body", car.Transform, new Vector3(0f, 0.3f, 0f), new Vector3(1.9f, 0.8f, 4.2f), color);
-        GameKit.Box("Cabin", car.Transform, new Vector3(0f, 1.1f, -0.2f), new Vector3(1.6f, 0.65f, 2.2f), GamePalette.CarGlass, solid: false);
-        foreach (var (wx, wz) in new[] { (-0.95f, 1.3f), (0.95f, 1.3f), (-0.95f, -1.3f), (0.95f, -1.3f) })
+        var parts = new List<(Mesh, Matrix4x4, Color)>
         {
-            var wheel = GameKit.Shape("Wheel", car.Transform, new Vector3(wx, 0.35f, wz), new Vector3(0.7f, 0.12f, 0.7f), Mesh.Cylinder, GamePalette.Tyre, 0f);
-            wheel.Transform.LocalRotation = MathEx.Euler(0f, 0f, 90f);
-        }
+            GameKit.BoxPart(new Vector3(0f, 0.3f, 0f), new Vector3(1.9f, 0.8f, 4.2f), color),
+            GameKit.BoxPart(new Vector3(0f, 1.1f, -0.2f), new Vector3(1.6f, 0.65f, 2.2f), GamePalette.CarGlass),
+        };
+        foreach (var (wx, wz) in new[] { (-0.95f, 1.3f), (0.95f, 1.3f), (-0.95f, -1.3f), (0.95f, -1.3f) })
+            parts.Add((Mesh.Cylinder, Matrix4x4.CreateScale(0.7f, 0.12f, 0.7f) * Matrix4x4.CreateFromQuaternion(MathEx.Euler(0f, 0f, 90f)) * Matrix4x4.CreateTranslation(wx, 0.35f, wz), GamePalette.Tyre));
+        var car = GameKit.Prop("Car", tr, new Vector3(x, 0f, z), yaw, parts.ToArray());
+        GameKit.BoxSolid(car, new Vector3(0f, 0.3f, 0f), new Vector3(1.9f, 0.8f, 4.2f));
     }
 
     private static void Crates(Transform tr, float x, float z, GameMapBase map)
     {
-        GameKit.Box("Crate", tr, new Vector3(x, 0f, z), new Vector3(1.3f, 1.3f, 1.3f), GamePalette.Crate, yaw: map.Range(0f, 90f));
-        GameKit.Box("Band", tr, new Vector3(x, 0.55f, z), new Vector3(1.34f, 0.2f, 1.34f), GamePalette.CrateBand, solid: false);
+        float yaw = map.Range(0f, 90f);
+        var parts = new List<(Mesh, Matrix4x4, Color)>
+        {
+            GameKit.BoxPart(Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f), GamePalette.Crate),
+            GameKit.BoxPart(new Vector3(0f, 0.55f, 0f), new Vector3(1.34f, 0.2f, 1.34f), GamePalette.CrateBand),
+        };
         if (map.Dice.NextDouble() < 0.4)
-            GameKit.Box("CrateTop", tr, new Vector3(x, 1.3f, z), new Vector3(1f, 1f, 1f), GamePalette.Crate, solid: false, yaw: map.Range(0f, 90f));
+            parts.Add(GameKit.BoxPart(new Vector3(0f, 1.3f, 0f), new Vector3(1f, 1f, 1f), GamePalette.Crate, map.Range(0f, 90f) - yaw));
+        var crate = GameKit.Prop("Crate", tr, new Vector3(x, 0f, z), yaw, parts.ToArray());
+        GameKit.BoxSolid(crate, Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f));
     }
 
     private static void Lamp(Transform tr, float x, float z)

@@ -24,8 +24,10 @@ internal static class GameMapForest
             float x = MathF.Sin(a) * 20f, z = MathF.Cos(a) * 20f;
             if (!map.Free(x, z, 2.6f)) continue;
             float h = map.Range(1.6f, 3.2f);
-            GameKit.Box("StoneWall", tr, new Vector3(x, 0f, z), new Vector3(5f, h, 1.1f), GamePalette.Stone, yaw: i * 45f + 112.5f);
-            GameKit.Box("Crenel", tr, new Vector3(x, h, z), new Vector3(1f, 0.6f, 1.1f), GamePalette.Stone, solid: false, yaw: i * 45f + 112.5f);
+            var wall = GameKit.Prop("StoneWall", tr, new Vector3(x, 0f, z), i * 45f + 112.5f,
+                GameKit.BoxPart(Vector3.Zero, new Vector3(5f, h, 1.1f), GamePalette.Stone),
+                GameKit.BoxPart(new Vector3(0f, h, 0f), new Vector3(1f, 0.6f, 1.1f), GamePalette.Stone));
+            GameKit.BoxSolid(wall, Vector3.Zero, new Vector3(5f, h, 1.1f));
             map.Claim(x, z, 2.6f);
         }
         // field walls of piled stone between the groves
@@ -40,7 +42,9 @@ internal static class GameMapForest
 
     /// <summary>
     /// A tree as one mesh on the object of its trunk's collider, so that the see-through volume,
-    /// which swaps the material of the obstacle it touches, fades the crown along with the trunk.
+    /// which swaps the material of the obstacle it touches, fades the crown along with the trunk. The
+    /// crown has a trigger of its own: the volume fades a tree whose crown alone hides the player, and
+    /// shots fly through the leaves as before.
     /// </summary>
     public static void Tree(Transform tr, float x, float z, float size, bool solid = true)
     {
@@ -58,13 +62,19 @@ internal static class GameMapForest
         c.Radius = trunkR;
         c.Height = trunkH;
         c.Center = new Vector3(0f, trunkH * 0.5f, 0f);
+        var crown = tree.AddComponent<SphereCollider>();
+        crown.Radius = 1.3f * size;
+        crown.Center = new Vector3(0f, 3f * size, 0f);
+        crown.IsTrigger = true;
     }
 
     private static void FieldWall(Transform tr, float x, float z, GameMapBase map)
     {
         float yaw = map.Range(0f, 180f);
-        GameKit.Box("FieldWall", tr, new Vector3(x, 0f, z), new Vector3(6f, 1.1f, 0.9f), GamePalette.Stone, yaw: yaw);
-        GameKit.Box("FieldWallTop", tr, new Vector3(x, 1.1f, z), new Vector3(6.1f, 0.2f, 1f), GamePalette.Rock, solid: false, yaw: yaw);
+        var wall = GameKit.Prop("FieldWall", tr, new Vector3(x, 0f, z), yaw,
+            GameKit.BoxPart(Vector3.Zero, new Vector3(6f, 1.1f, 0.9f), GamePalette.Stone),
+            GameKit.BoxPart(new Vector3(0f, 1.1f, 0f), new Vector3(6.1f, 0.2f, 1f), GamePalette.Rock));
+        GameKit.BoxSolid(wall, Vector3.Zero, new Vector3(6f, 1.1f, 0.9f));
     }
 
     private static void Bush(Transform tr, float x, float z, GameMapBase map)
@@ -82,7 +92,9 @@ internal static class GameMapForest
     private static void Hut(Transform tr, float x, float z, GameMapBase map)
     {
         float yaw = map.Range(0f, 90f);
-        GameKit.Box("Hut", tr, new Vector3(x, 0f, z), new Vector3(4f, 2.4f, 4f), GamePalette.Wood, yaw: yaw);
-        GameKit.Cone("Roof", tr, new Vector3(x, 2.4f, z), 3.3f, 2.2f, GamePalette.RoofRed, yaw);
+        var hut = GameKit.Prop("Hut", tr, new Vector3(x, 0f, z), yaw,
+            GameKit.BoxPart(Vector3.Zero, new Vector3(4f, 2.4f, 4f), GamePalette.Wood),
+            GameKit.ConePart(new Vector3(0f, 2.4f, 0f), 3.3f, 2.2f, GamePalette.RoofRed));
+        GameKit.BoxSolid(hut, Vector3.Zero, new Vector3(4f, 2.4f, 4f));
     }
 }

@@ -27,6 +27,7 @@ public sealed class GameScene : SceneBuilder
         var rt = Runtime.Current;
         GameLayers.Register(rt.Layers);
         GameBuild.RegisterBuildSetting(rt);
+        OverlayContent.Register(rt);
 
         var world = new SceneObject("World");
         Lighting(world.Transform);
@@ -57,6 +58,7 @@ public sealed class GameScene : SceneBuilder
         var enemyTemplate = GameCharacters.EnemyTemplate();
         var rig = GameCameraRig.Build(player.Transform);
         var hud = MatchUiLayout.Build(player, enemyTemplate, arena.Info);
+        input._moneyButton = hud.DevMoney;
 
         // the manager wakes last, after everything it initialises
         var gm = managers.AddComponent<GameManager>();

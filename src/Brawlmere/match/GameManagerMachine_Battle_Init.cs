@@ -18,6 +18,8 @@ public sealed class GameManagerMachine_Battle_Init : SimpleState<GameState>
         if (gm is null) return;
         // Set inside ChangeState, so the countdown task that got us here goes on counting the battle.
         gm.timerCount = GameManager.BATTLE_TIME;
+        // the label shows the new length at once, not the selection's last second
+        gm.ShowTimer();
         gm.UI?.GamePanel?.BattleStart();
     }
 

@@ -11,4 +11,6 @@ public abstract class FailPanel_Base : UIBase
     internal SceneObject? GO_Obj;
     internal Text? TXT_Money;
     internal Text? TXT_Confirm;
+    internal Text? TXT_Title;
+    internal Text? TXT_Reason;
 }

@@ -6,8 +6,12 @@ namespace Engine;
 /// <see cref="LoadAudioData"/> (at once when <see cref="PreloadAudioData"/> is set), or when first played.
 /// WAV data is decoded here; Ogg data is kept encoded for the sound backend to decode.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : IFileAsset<AudioClip>
 {
+    private static readonly string[] Extensions = { ".wav", ".ogg" };
+    static IReadOnlyList<string> IFileAsset<AudioClip>.FileExtensions => Extensions;
+    static AudioClip? IFileAsset<AudioClip>.FromFile(string path) => FromFile(path);
+
     private float[]? _samples;
     private byte[]? _encoded;
 

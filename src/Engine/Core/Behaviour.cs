@@ -7,7 +7,7 @@ namespace Engine;
 /// A component with call points. The runtime calls them in the frame order documented in
 /// ARCHITECTURE.md; an exception in one is logged and the frame goes on.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component, ITaskOwner
 {
     private bool _enabled = true;
     [NoCopy] private bool _awakened;
@@ -43,8 +43,6 @@ public abstract class Behaviour : Component
     protected virtual void OnDestroy() { }
     protected virtual void OnGui() { }
     protected virtual void OnApplicationPause(bool paused) { }
-    protected virtual void OnTriggerEnter(Collider other) { }
-    protected virtual void OnTriggerExit(Collider other) { }
 
     // Engine components hook their registration here so that subclasses need not call base.
     internal virtual void EngineAwake() { }
@@ -74,8 +72,8 @@ public abstract class Behaviour : Component
             }
             _awakened = true;
             rt.RegisterBehaviour(this);
-            Safe(EngineAwake);
-            Safe(Awake);
+            Safe(this, static b => b.EngineAwake());
+            Safe(this, static b => b.Awake());
             if (IsDestroyed || DestroyPending) return;
             active = owner.ActiveInHierarchy;
         }
@@ -83,14 +81,14 @@ public abstract class Behaviour : Component
         if (shouldRun && !_enableNotified)
         {
             _enableNotified = true;
-            Safe(EngineEnable);
-            Safe(OnEnable);
+            Safe(this, static b => b.EngineEnable());
+            Safe(this, static b => b.OnEnable());
         }
         else if (!shouldRun && _enableNotified)
         {
             _enableNotified = false;
-            Safe(EngineDisable);
-            Safe(OnDisable);
+            Safe(this, static b => b.EngineDisable());
+            Safe(this, static b => b.OnDisable());
         }
         if (!active) StopAllTasks();
     }
@@ -100,21 +98,21 @@ public abstract class Behaviour : Component
         if (_enableNotified)
         {
             _enableNotified = false;
-            Safe(EngineDisable);
-            Safe(OnDisable);
+            Safe(this, static b => b.EngineDisable());
+            Safe(this, static b => b.OnDisable());
         }
         StopAllTasks();
         if (_awakened)
         {
-            Safe(OnDestroy);
-            Safe(EngineDestroy);
+            Safe(this, static b => b.OnDestroy());
+            Safe(this, static b => b.EngineDestroy());
         }
     }
 
     internal void InvokeStart()
     {
         _started = true;
-        Safe(Start);
+        Safe(this, static b => b.Start());
     }
 
     // The per-frame calls catch on their own: passing a method group to Safe would make a delegate each call.
@@ -123,12 +121,11 @@ public abstract class Behaviour : Component
     internal void InvokeLateUpdate() { try { LateUpdate(); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokeGui() { try { OnGui(); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokePause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e); } }
-    internal void InvokeTriggerEnter(Collider other) { try { OnTriggerEnter(other); } catch (Exception e) { Log.Exception(e); } }
-    internal void InvokeTriggerExit(Collider other) { try { OnTriggerExit(other); } catch (Exception e) { Log.Exception(e); } }
 
-    private static void Safe(Action a)
+    // Static lambdas are made once, so activating and deactivating pooled objects allocates nothing.
+    private static void Safe(Behaviour self, Action<Behaviour> call)
     {
-        try { a(); }
+        try { call(self); }
         catch (Exception e) { Log.Exception(e); }
     }
 
@@ -152,7 +149,7 @@ public abstract class Behaviour : Component
 
     public void StopTask(TaskHandle? handle)
     {
-        if (handle is null || handle.Owner != this) return;
+        if (handle is null || !ReferenceEquals(handle.Owner, this)) return;
         handle.MarkDone();
         _tasks?.Remove(handle);
     }
@@ -164,7 +161,7 @@ public abstract class Behaviour : Component
         _tasks.Clear();
     }
 
-    internal void ForgetTask(TaskHandle handle) => _tasks?.Remove(handle);
+    void ITaskOwner.ForgetTask(TaskHandle handle) => _tasks?.Remove(handle);
 }
 
 [Flags]

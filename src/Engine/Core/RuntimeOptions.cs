@@ -11,10 +11,14 @@ public sealed class RuntimeOptions
     public int? Seed { get; set; }
     /// <summary>The frame time of <see cref="Runtime.Step()"/>.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
+    /// <summary>The real-time clock; unset, a headless run steps its own by the frame time and a window run reads the wall clock.</summary>
+    public IClock? Clock { get; set; }
     public bool LogToConsole { get; set; } = true;
     public bool WriteLogFile { get; set; } = true;
     public string ProductName { get; set; } = "Brawlmere";
     public string CompanyName { get; set; } = "Veltrix";
+    /// <summary>The program's version string; the entry assembly's when unset.</summary>
+    public string? Version { get; set; }
     /// <summary>Delete the data folder when the runtime is disposed (tests).</summary>
     public bool DeleteDataDirOnDispose { get; set; }
 

@@ -4,7 +4,7 @@ namespace Engine;
 /// A named object with a transform and components. Made with <c>new</c> it joins the active scene
 /// (or the scene being built); <see cref="CreateTemplate"/> makes one kept outside every scene.
 /// </summary>
-public sealed class SceneObject : EngineObject
+public sealed partial class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private Transform _transform;
@@ -16,15 +16,16 @@ public sealed class SceneObject : EngineObject
     private string _name;
 
     public SceneObject(string name = "SceneObject", Transform? parent = null)
-        : this(name, parent, template: parent?.SceneObject.IsTemplate ?? false, rect: false)
+        : this(name, parent, template: parent?.SceneObject.IsTemplate ?? false, new Transform())
     {
     }
 
-    internal SceneObject(string name, Transform? parent, bool template, bool rect, bool register = true)
+    /// <summary>Every object starts with its own transform; a subsystem hands in a kind of its own (UI rectangles).</summary>
+    internal SceneObject(string name, Transform? parent, bool template, Transform transform, bool register = true)
     {
         _name = name;
         _isTemplate = template;
-        _transform = rect ? new UI.RectTransform() : new Transform();
+        _transform = transform;
         AttachComponent(_transform);
         if (!register) return;
         if (parent is not null)
@@ -45,12 +46,8 @@ public sealed class SceneObject : EngineObject
     {
         if (parent is not null && !parent.SceneObject.IsTemplate)
             throw new InvalidOperationException("a template's parent must be a template");
-        return new SceneObject(name, parent, template: true, rect: false);
+        return new SceneObject(name, parent, template: true, new Transform());
     }
-
-    /// <summary>Makes an object whose transform is a <see cref="UI.RectTransform"/> (UI elements).</summary>
-    public static SceneObject CreateUi(string name, Transform? parent = null)
-        => new(name, parent, template: parent?.SceneObject.IsTemplate ?? false, rect: true);
 
     public string Name { get => _name; set => _name = value ?? ""; }
     public Transform Transform => _transform;
@@ -137,9 +134,17 @@ public sealed class SceneObject : EngineObject
         c.Attach(this);
         _components.Add(c);
         c.OnAttached();
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed (for caches of what the object holds).</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>A running resumable task; ends when its body ends, is stopped, or its owner goes inactive.</summary>
 public sealed class TaskHandle
 {
-    internal readonly Behaviour Owner;
+    internal readonly ITaskOwner Owner;
     internal readonly Stack<IEnumerator> Stack = new();
     internal WaitKind Kind;
     internal double Until;
@@ -13,7 +13,7 @@ public sealed class TaskHandle
     internal TaskHandle? Awaited;
     private bool _done;
 
-    internal TaskHandle(Behaviour owner, IEnumerator body)
+    internal TaskHandle(ITaskOwner owner, IEnumerator body)
     {
         Owner = owner;
         Stack.Push(body);

@@ -2,10 +2,14 @@ using System.Collections;
 
 namespace Engine;
 
-/// <summary>Steps resumable tasks at the points of the frame their waits ask for.</summary>
+/// <summary>
+/// Steps resumable tasks at the points of the frame their waits ask for. It reads only the clocks it is
+/// handed, so a test drives it by moving a clock and calling the run points, without a runtime.
+/// </summary>
 internal sealed class TaskScheduler
 {
-    private readonly Runtime _rt;
+    private readonly TimeState _time;
+    private int _endOfFrameRanIn = -1;
     private List<TaskHandle> _frame = new();
     private List<TaskHandle> _physics = new();
     private List<TaskHandle> _endOfFrame = new();
@@ -18,11 +22,11 @@ internal sealed class TaskScheduler
     private readonly Func<TaskHandle, bool> _frameReady;
     private readonly Func<TaskHandle, bool> _endOfFrameReady;
 
-    public TaskScheduler(Runtime rt)
+    public TaskScheduler(TimeState time)
     {
-        _rt = rt;
+        _time = time;
         _frameReady = IsFrameReady;
-        _endOfFrameReady = h => _rt.FrameCount >= h.ReadyFrame;
+        _endOfFrameReady = h => _time.FrameCount >= h.ReadyFrame;
     }
 
     public int Count => _frame.Count + _physics.Count + _endOfFrame.Count;
@@ -31,7 +35,11 @@ internal sealed class TaskScheduler
 
     public void RunFrameTasks() => Run(ref _frame, ready: _frameReady);
     public void RunPhysicsTasks() => Run(ref _physics, ready: static _ => true);
-    public void RunEndOfFrameTasks() => Run(ref _endOfFrame, ready: _endOfFrameReady);
+    public void RunEndOfFrameTasks()
+    {
+        Run(ref _endOfFrame, ready: _endOfFrameReady);
+        _endOfFrameRanIn = _time.FrameCount;
+    }
 
     public void Clear()
     {
@@ -44,12 +52,12 @@ internal sealed class TaskScheduler
 
     private bool IsFrameReady(TaskHandle h)
     {
-        if (_rt.FrameCount < h.ReadyFrame) return false;
+        if (_time.FrameCount < h.ReadyFrame) return false;
         return h.Kind switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Seconds => _rt.Time.Now + Epsilon >= h.Until,
-            WaitKind.RealSeconds => _rt.Time.RealTime + Epsilon >= h.Until,
+            WaitKind.Seconds => _time.Now + Epsilon >= h.Until,
+            WaitKind.RealSeconds => _time.RealTime + Epsilon >= h.Until,
             WaitKind.Task => h.Awaited is null || h.Awaited.IsDone,
             _ => true,
         };
@@ -101,11 +109,12 @@ internal sealed class TaskScheduler
                     return;
                 case WaitSeconds ws:
                     Park(h, ws.Real ? WaitKind.RealSeconds : WaitKind.Seconds,
-                        (ws.Real ? _rt.Time.RealTime : _rt.Time.Now) + ws.Duration, _frame);
+                        (ws.Real ? _time.RealTime : _time.Now) + ws.Duration, _frame);
                     return;
                 case Wait.EndOfFrameToken:
                     h.Kind = WaitKind.EndOfFrame;
-                    h.ReadyFrame = _rt.Phase > FramePhase.EndOfFrame ? _rt.FrameCount + 1 : _rt.FrameCount;
+                    // Once this frame's end has gone by, the next end of frame is the next frame's.
+                    h.ReadyFrame = _endOfFrameRanIn == _time.FrameCount ? _time.FrameCount + 1 : _time.FrameCount;
                     _endOfFrame.Add(h);
                     return;
                 case Wait.PhysicsStepToken:
@@ -134,7 +143,7 @@ internal sealed class TaskScheduler
         h.Kind = kind;
         h.Until = until;
         h.Awaited = null;
-        h.ReadyFrame = _rt.FrameCount + 1;
+        h.ReadyFrame = _time.FrameCount + 1;
         list.Add(h);
     }
 

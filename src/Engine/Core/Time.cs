@@ -1,24 +1,5 @@
 namespace Engine;
 
-/// <summary>The clocks of one runtime.</summary>
-public sealed class TimeState
-{
-    public const float DefaultFixedDeltaTime = 0.02f;
-
-    internal double Now;
-    internal double UnscaledNow;
-    internal double RealTime;
-    internal float Delta;
-    internal float UnscaledDelta;
-    internal double FixedNow;
-    internal bool InFixedStep;
-    public float TimeScale = 1f;
-    public float FixedDeltaTime = DefaultFixedDeltaTime;
-    /// <summary>A frame longer than this counts as this long for game time and physics.</summary>
-    public float MaximumDeltaTime = 0.1f;
-    public int TargetFrameRate = 60;
-}
-
 /// <summary>Static view of the current runtime's clocks.</summary>
 public static class Time
 {

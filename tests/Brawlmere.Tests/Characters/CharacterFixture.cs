@@ -17,6 +17,8 @@ public sealed class CharacterFixture : IDisposable
 
     public CharacterFixture(int seed = 1, Action<SceneObject, GameManager>? configure = null)
     {
+        // The tests spawn their own bots, so the manager has no template to spawn from.
+        ExpectLog.Error("[GameManager.SetEnemy] There is no bot template");
         Rt = new Runtime(RuntimeOptions.ForTests(seed));
         Content.GameLayers.Register(Rt.Layers);
         var template = SceneObject.CreateTemplate("GameManager");

@@ -57,12 +57,13 @@ public class InputManagerTests
     [Fact]
     public void WithoutTheSettingsAssetTheBuildCountsAsRelease()
     {
+        ExpectLog.Error("[BuildSetting.Load] There is no build settings asset");
         using var rt = new Runtime(RuntimeOptions.ForTests());
         var lines = new List<string>();
         rt.Log.MessageReceived += (text, _, _) => lines.Add(text);
         Assert.False(BuildSetting.IS_DEV);
         Assert.False(BuildSetting.IS_DEV);
-        Assert.Single(lines, l => l.StartsWith("[BuildSetting.Load]"));
+        Assert.Single(lines, l => l.StartsWith("[BuildSetting.Load]", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -91,5 +92,39 @@ public class InputManagerTests
         Assert.Equal(money, after.Money);
         Assert.Equal(stage, after.Stage);
         Assert.Equal(stage + GameManager.ENEMY_COUNT_BASE, after.Enemies.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGameSceneBuildsTheMoneyButtonOnlyForDevelopersAndSpaceNeverAlsoPressesStart(bool dev)
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests(seed: 3));
+        Resources.Register(BuildSetting.ResourcePath, new BuildSetting(dev));
+        rt.RegisterScene(new DelegateScene("Boot", _ => { }));
+        rt.RegisterScene(new GameScene());
+        rt.LoadScene(GameScene.NAME);
+        rt.Step(2);
+        var gm = GameManager.Instance!;
+        var button = gm.Input!._moneyButton;
+        if (!dev)
+        {
+            Assert.Null(button);
+            return;
+        }
+        Assert.NotNull(button);
+        Assert.True(button.IsActiveAndEnabled);
+        Assert.Equal(MatchUiLayout.DEV_MONEY_LABEL, button.SceneObject.GetComponentsInChildren<Engine.UI.Text>(true).Single().Value);
+        button.InvokeClick();
+        Assert.Equal(1100f, gm.Money);
+
+        bool started = false;
+        gm.UI!.GamePanel!.BTN_Start!.OnClick += () => started = true;
+        rt.Input.SetKey(Key.Space, true);
+        rt.Step();
+        rt.Input.SetKey(Key.Space, false);
+        rt.Step();
+        Assert.False(started);
+        Assert.NotSame(gm, GameManager.Instance);
     }
 }

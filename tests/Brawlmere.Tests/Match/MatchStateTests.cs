@@ -37,7 +37,7 @@ public class MatchStateTests
         // Battle_Init reset the countdown inside the same call, so the task counts the battle on.
         Assert.Equal(GameState.Battle_Playing, f.State);
         Assert.Equal(120, f.Gm.timerCount);
-        Assert.Equal("0", f.Timer.Value);
+        Assert.Equal("120", f.Timer.Value);
         Assert.False(f.Panel.GO_Select!.ActiveSelf);
         Assert.True(f.Panel.GO_Battle!.ActiveSelf);
 
@@ -135,20 +135,39 @@ public class MatchStateTests
     }
 
     [Fact]
-    public void AfterAWinTheRunningCountdownStillFailsTheMatchAtZero()
+    public void AWinStaysAWinWhenTheCountdownRunsOutBehindTheClearPanel()
     {
         using var f = new MatchFixture(selectTime: 1);
         f.Rt.Step();
         f.Gm.OnButtonClickStart();
         f.Rt.StepSeconds(6.1f);
         Assert.Equal(GameState.Battle_Playing, f.State);
+        f.Rt.StepSeconds(115f);
         for (int i = 0; i < 10; i++) f.Gm.OnDieEnemy();
         Assert.Equal(GameState.Battle_Clear, f.State);
-        f.Rt.StepSeconds(118f);
-        Assert.True(f.ClearObj.ActiveSelf);
+        f.Rt.StepSeconds(10f);
         Assert.Equal(GameState.Battle_Clear, f.State);
-        f.Rt.StepSeconds(2f);
+        Assert.True(f.ClearObj.ActiveSelf);
+        Assert.False(f.FailObj.ActiveSelf);
+        Assert.True(f.Gm.timerCount > 0);
+
+        f.Ui.ClearPanel!.OnButtonEvent(MatchFixture.Add<Engine.UI.Button>(f.ClearObj, "Confirm"));
+        f.Rt.Step();
+        Assert.Equal(200f, f.Gm.Money);
+    }
+
+    [Theory]
+    [InlineData(true, "TIME UP")]
+    [InlineData(false, "DEFEATED")]
+    public void TheFailPanelSaysWhetherTimeRanOutOrThePlayerFell(bool timeUp, string title)
+    {
+        using var f = new MatchFixture(selectTime: 1);
+        f.Rt.Step();
+        f.Gm.OnButtonClickStart();
+        f.Rt.StepSeconds(6.1f);
+        if (timeUp) f.Rt.StepSeconds(120f);
+        else f.Player.Hit(null, 1e6f);
         Assert.Equal(GameState.Battle_Fail, f.State);
-        Assert.True(f.FailObj.ActiveSelf);
+        Assert.Equal(title, f.FailTitle.Value);
     }
 }

@@ -64,7 +64,7 @@ public class ObstacleDisappearTests
     }
 
     [Fact]
-    public void ASecondObstacleOverwritesTheRememberedMaterial()
+    public void TwoObstaclesSeeThroughAtOnceEachGetTheirOwnMaterialBack()
     {
         using var s = new Scene();
         var brick = new Material(Color.Red, "Brick");
@@ -77,10 +77,31 @@ public class ObstacleDisappearTests
         s.MoveTo(0.75f);             // A and B inside: B entered last
         Assert.Same(s.SeeThrough, a.Material);
         Assert.Same(s.SeeThrough, b.Material);
-        s.MoveTo(2.4f);              // A leaves first and takes B's material
-        Assert.Same(wood, a.Material);
+        s.MoveTo(2.4f);              // A leaves first
+        Assert.Same(brick, a.Material);
+        Assert.Same(s.SeeThrough, b.Material);
         s.MoveTo(50f);
         Assert.Same(wood, b.Material);
+    }
+
+    [Fact]
+    public void AnObstacleWithTwoCollidersStaysSeeThroughUntilBothHaveLeft()
+    {
+        using var s = new Scene();
+        var leaves = new Material(Color.Green, "Leaves");
+        var tree = s.Obstacle("Tree", 0f, leaves)!;
+        var crown = tree.SceneObject.AddComponent<SphereCollider>();
+        crown.Radius = 0.5f;
+        crown.Center = new Vector3(1.5f, 0f, 0f);
+        crown.IsTrigger = true;
+        s.Rt.Step(2);
+
+        s.MoveTo(-0.8f);             // the trunk only
+        s.MoveTo(0.75f);             // trunk and crown
+        s.MoveTo(2.6f);              // the crown only: the tree is still between camera and player
+        Assert.Same(s.SeeThrough, tree.Material);
+        s.MoveTo(50f);
+        Assert.Same(leaves, tree.Material);
     }
 
     [Fact]

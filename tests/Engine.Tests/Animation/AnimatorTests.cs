@@ -314,6 +314,7 @@ public class AnimatorTests : IDisposable
     [Fact]
     public void CopiesPlayOnTheirOwnAndBadNamesAreReported()
     {
+        ExpectLog.Error("has no state 'Jump'");
         var c = new AnimatorController();
         c.AddFloat("move_speed");
         c.AddState("Idle", Hold("idle", 0f));

@@ -92,6 +92,7 @@ public class AudioClipTests : IDisposable
     [InlineData("RIFF\u0004\0\0\0WAVE", "has no format chunk")]
     public void UnreadableFilesGiveAnErrorLineAndNoClip(string content, string message)
     {
+        ExpectLog.Error("[Resources.Load] 'sfx/bad' could not be read");
         File.WriteAllText(Path.Combine(_content, "sfx", "bad.wav"), content);
         var lines = new List<string>();
         _rt.Log.MessageReceived += (text, _, _) => lines.Add(text);

@@ -125,6 +125,7 @@ public class NavigationTests
     [Fact]
     public void ADisabledAgentStandsStillAndIsPutBackOnWalkableGroundWhenEnabled()
     {
+        ExpectLog.Error("[NavAgent.SetDestination] 'bot' is not an enabled agent");
         using var rt = new Runtime(RuntimeOptions.ForTests());
         Arena(Vector3.Zero);
         var agent = Agent("bot", new Vector3(-8, 0, -6));

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Brawlmere.Character;
+using Brawlmere.UI;
+using Engine;
+using Engine.UI;
+using P = Brawlmere.Content.MatchUiPalette;
+
+namespace Brawlmere.Content;
+
+/// <summary>Building blocks of the match screen: nodes, images, labels, plates and chunky buttons.</summary>
+internal static partial class MatchUiLayout
+{
+    // ---- building blocks ----
+
+    /// <summary>A UI template: made under a template holder, since only UI objects carry rectangles.</summary>
+    internal static SceneObject UiTemplate(string name) =>
+        SceneObject.CreateUi(name, SceneObject.CreateTemplate(name + "Holder").Transform);
+
+    private static (Button Button, SceneObject Face) ChunkyButton(SceneObject obj, Color color, Color shade)
+    {
+        // a darker slab under the face makes the button read as pressable
+        var slab = Img(obj, Sprites.RoundedRect(96, 96, 40), shade, sliced: true);
+        slab.RaycastTarget = true;
+        var face = Node("Face", obj.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), ((RectTransform)obj.Transform).SizeDelta - new Vector2(0f, 12f));
+        var faceImg = Img(face, Sprites.RoundedRect(96, 96, 40), color, sliced: true);
+        var shine = Node("Shine", face.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(((RectTransform)obj.Transform).SizeDelta.X - 40f, 26f), new Vector2(0.5f, 1f));
+        Img(shine, Sprites.RoundedRect(48, 24, 12), Color.White.WithAlpha(0.25f), sliced: true);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = faceImg;
+        return (button, face);
+    }
+
+    private static SceneObject Plate(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, Vector2 pivot)
+    {
+        var o = Node(name, parent, anchor, pos, size, pivot);
+        Img(o, Sprites.RoundedRect(64, 64, PLATE_RADIUS), color, sliced: true);
+        return o;
+    }
+
+    private static SceneObject Group(Transform parent, string name)
+    {
+        var g = SceneObject.CreateUi(name, parent);
+        Stretch(g);
+        return g;
+    }
+
+    internal static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        var o = SceneObject.CreateUi(name, parent);
+        var r = (RectTransform)o.Transform;
+        r.SetAnchors(anchor, anchor);
+        r.Pivot = pivot ?? new Vector2(0.5f);
+        r.AnchoredPosition = pos;
+        r.SizeDelta = size;
+        return o;
+    }
+
+    internal static Image Img(SceneObject o, Sprite? sprite, Color color, bool sliced = false)
+    {
+        var img = o.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = color;
+        img.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    internal static Text Label(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, Color color, TextAnchor align)
+    {
+        var o = Node(name, parent, anchor, pos, size);
+        var t = o.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Alignment = align;
+        t.Bold = true;
+        t.Wrap = false;
+        t.Outline = true;
+        t.OutlineColor = P.Outline;
+        t.OutlineWidth = 3f;
+        return t;
+    }
+
+    private static void Stretch(SceneObject o) => ((RectTransform)o.Transform).Stretch();
+}

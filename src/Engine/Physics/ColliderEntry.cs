@@ -1,0 +1,71 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+/// <summary>
+/// The physics world's record of one collider: the shape it built for it, the body carrying that shape and what
+/// the shape was built from. Only <see cref="PhysicsWorld"/> writes it; the collider keeps it between enables so
+/// that re-enabling a pooled object does not make a new record.
+/// </summary>
+internal sealed class ColliderEntry
+{
+    public readonly Collider Collider;
+    public PhysicsWorld? World;
+    public int Id;
+    public RigidBodyShape? Shape;
+    /// <summary>The simulation body carrying <see cref="Shape"/>: the attached body's, or a static one of our own.</summary>
+    public JBody? Host;
+    public Rigidbody? Attached;
+    public bool NeedsRebuild = true;
+    public int SyncedVersion = -1;
+    public Vector3 BuiltScale;
+    public Vector3 BuiltOffset;
+    public Quaternion BuiltRotation = Quaternion.Identity;
+
+    // Simple shapes are also kept in closed form, for cheap trigger overlaps: spheres and capsules as a segment
+    // and a radius, boxes as half extents, cylinders as a radius and a half height.
+    public PrimitiveKind Primitive;
+    public float PrimitiveRadius;
+    public float PrimitiveHalfLength;
+    public Vector3 PrimitiveHalfExtents;
+
+    // Whether a behaviour on the collider's object or its body's object hears trigger contacts, as of the
+    // objects' component versions below.
+    public bool Listens;
+    public int ListenVersion = -1;
+    public int ListenBodyVersion = -1;
+    public SceneObject? ListenBody;
+
+    public ColliderEntry(Collider collider) => Collider = collider;
+
+    public void SetPrimitive(RigidBodyShape shape)
+    {
+        switch (shape)
+        {
+            case SphereShape s: Primitive = PrimitiveKind.Sphere; PrimitiveRadius = s.Radius; PrimitiveHalfLength = 0f; break;
+            case CapsuleShape c: Primitive = PrimitiveKind.Capsule; PrimitiveRadius = c.Radius; PrimitiveHalfLength = c.Length * 0.5f; break;
+            case BoxShape b: Primitive = PrimitiveKind.Box; PrimitiveHalfExtents = (Vector3)b.Size * 0.5f; break;
+            case CylinderShape y: Primitive = PrimitiveKind.Cylinder; PrimitiveRadius = y.Radius; PrimitiveHalfLength = y.Height * 0.5f; break;
+            default: Primitive = PrimitiveKind.None; break;
+        }
+    }
+
+    /// <summary>The core segment of a sphere or capsule in world space, for a host at the given pose.</summary>
+    public void Segment(Vector3 hostPosition, Quaternion hostRotation, out Vector3 a, out Vector3 b)
+    {
+        var center = hostPosition + Vector3.Transform(BuiltOffset, hostRotation);
+        if (PrimitiveHalfLength <= 0f) { a = b = center; return; }
+        var axis = Vector3.Transform(Vector3.UnitY, hostRotation * BuiltRotation) * PrimitiveHalfLength;
+        a = center - axis;
+        b = center + axis;
+    }
+
+    /// <summary>The shape's centre and rotation in world space, for a host at the given pose.</summary>
+    public void Pose(Vector3 hostPosition, Quaternion hostRotation, out Vector3 center, out Quaternion rotation)
+    {
+        center = hostPosition + Vector3.Transform(BuiltOffset, hostRotation);
+        rotation = hostRotation * BuiltRotation;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+// Keeping the world in line with the transforms: bodies placed or driven, shapes built again when their collider,
+// scale or place on the body changed.
+public sealed partial class PhysicsWorld
+{
+    private bool _structureDirty;
+
+    /// <summary>
+    /// Brings the world in line with colliders and dynamic bodies moved since the last step. Kinematic bodies take
+    /// the pose of their transform at the physics step.
+    /// </summary>
+    public void SyncTransforms() => Sync(0f);
+
+    /// <summary>With <paramref name="stepDt"/> &gt; 0 (the step) kinematic bodies are driven to their transforms too.</summary>
+    private void Sync(float stepDt)
+    {
+        if (_structureDirty)
+        {
+            _structureDirty = false;
+            foreach (var e in _colliders)
+                if (FindBody(e.Collider) != e.Attached) e.NeedsRebuild = true;
+        }
+
+        foreach (var rb in _bodies)
+        {
+            var b = rb.Body!;
+            var t = rb.Transform;
+            if (rb._isKinematic)
+            {
+                if (stepDt <= 0f) continue;
+                if (rb.HasMoveTarget) { t.Position = rb.MoveTarget; rb.HasMoveTarget = false; }
+                if (rb.HasRotationTarget) { t.Rotation = rb.RotationTarget; rb.HasRotationTarget = false; }
+                DriveKinematic(rb, b, t, stepDt);
+                continue;
+            }
+            if (t.Version == rb.SyncedVersion) continue;
+            rb.SyncedVersion = t.Version;
+            // Only what was changed is placed: placing a body forgets its contacts (a player turning in place
+            // must stay on the ground it stands on).
+            var tp = t.Position;
+            var tr = t.Rotation;
+            if (!Near(tp, b.Position)) b.Position = tp;
+            if (!Near(tr, b.Orientation)) b.Orientation = tr;
+        }
+
+        foreach (var e in _colliders)
+        {
+            var c = e.Collider;
+            var t = c.Transform;
+            if (!e.NeedsRebuild && t.Version == e.SyncedVersion) continue;
+            e.SyncedVersion = t.Version;
+            var rb = FindBody(c);
+            if (rb != e.Attached) e.NeedsRebuild = true;
+            var scale = t.LossyScale;
+            Vector3 offset;
+            Quaternion rot;
+            if (rb is null)
+            {
+                offset = c._center * scale;
+                rot = Quaternion.Identity;
+            }
+            else
+            {
+                var bt = rb.Transform;
+                var inv = Quaternion.Inverse(bt.Rotation);
+                rot = Quaternion.Normalize(inv * t.Rotation);
+                offset = Vector3.Transform(t.Position - bt.Position, inv) + Vector3.Transform(c._center * scale, rot);
+            }
+            if (!e.NeedsRebuild && Near(scale, e.BuiltScale) && Near(offset, e.BuiltOffset) && Near(rot, e.BuiltRotation))
+            {
+                if (rb is null && e.Host is { } host)
+                {
+                    host.Position = t.Position;
+                    host.Orientation = t.Rotation;
+                }
+                continue;
+            }
+            Rebuild(e, rb, scale, offset, rot);
+        }
+
+        if (_jointsDirty) BuildJoints();
+
+        foreach (var rb in _bodies)
+            if (rb.NeedsMass) UpdateMass(rb);
+    }
+
+    /// <summary>Largest move of a kinematic body that is swept by velocity; farther ones are placed at once.</summary>
+    private const float KinematicSweepLimit = 2f;
+
+    /// <summary>
+    /// Moves a kinematic body to its transform over the coming step by giving it the velocities that get it there:
+    /// cheaper than placing it, and what it meets on the way is pushed rather than thrown.
+    /// </summary>
+    private static void DriveKinematic(Rigidbody rb, JBody b, Transform t, float dt)
+    {
+        if (t.Version == rb.SyncedVersion)
+        {
+            if (rb.Driven)
+            {
+                rb.Driven = false;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        rb.SyncedVersion = t.Version;
+        var tp = t.Position;
+        var tr = t.Rotation;
+        Vector3 cur = b.Position;
+        if (Vector3.DistanceSquared(tp, cur) > KinematicSweepLimit * KinematicSweepLimit)
+        {
+            b.Position = tp;
+            b.Orientation = tr;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            rb.Driven = false;
+            return;
+        }
+        b.Velocity = (tp - cur) / dt;
+        var dq = tr * Quaternion.Conjugate(b.Orientation);
+        if (dq.W < 0f) dq = -dq;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = axis.Length();
+        Vector3 omega;
+        if (s < 1e-6f) omega = axis * (2f / dt);
+        else omega = axis / s * (2f * MathF.Atan2(s, dq.W) / dt);
+        b.AngularVelocity = omega;
+        rb.Driven = true;
+    }
+
+    /// <summary>The nearest body in the world on the collider's object or a parent.</summary>
+    private Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.World == this) return rb;
+        }
+        return null;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+
+    private void DetachShape(ColliderEntry e)
+    {
+        if (e.Shape is not { } shape) return;
+        _byShape.Remove(shape);
+        if (e.Host is { } host && host.Shapes.Contains(shape))
+            host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        e.Attached?.MassDirty();
+        e.Shape = null;
+    }
+
+    private void Rebuild(ColliderEntry e, Rigidbody? rb, Vector3 scale, Vector3 offset, Quaternion rot)
+    {
+        DetachShape(e);
+        if (e.Attached is null && rb is not null && e.Host is { } oldStatic)
+        {
+            // The collider joins a body: its own static carrier goes.
+            _world.Remove(oldStatic);
+            e.Host = null;
+        }
+        var c = e.Collider;
+        e.NeedsRebuild = false;
+        e.BuiltScale = scale;
+        e.BuiltOffset = offset;
+        e.BuiltRotation = rot;
+        RigidBodyShape shape = c.CreateShape(scale);
+        e.SetPrimitive(shape);
+        if (offset.LengthSquared() > 1e-12f || !Near(rot, Quaternion.Identity))
+            shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rot));
+        JBody host;
+        if (rb is null)
+        {
+            if (e.Attached is not null || e.Host is null)
+            {
+                host = _world.CreateRigidBody();
+                host.MotionType = MotionType.Static;
+                host.Tag = c;
+            }
+            else host = e.Host;
+            host.Position = c.Transform.Position;
+            host.Orientation = c.Transform.Rotation;
+        }
+        else
+        {
+            host = rb.Body!;
+            rb.MassDirty();
+        }
+        host.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        e.Shape = shape;
+        e.Host = host;
+        e.Attached = rb;
+        _byShape[shape] = e;
+    }
+
+    private static void UpdateMass(Rigidbody rb)
+    {
+        rb.NeedsMass = false;
+        var b = rb.Body!;
+        b.SetMassInertia(rb._mass);
+        b.SetActivationState(true);
+    }
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brawlmere.Character;
 using Brawlmere.UI;
@@ -162,7 +163,7 @@ internal static class MatchUiWorld
         L.Img(plate, Sprites.RoundedRect(64, 64, 26), P.Plate, sliced: true);
         var coin = L.Node("Coin", plate.Transform, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(54f, 54f));
         L.Img(coin, Sprites.Coin(128), Color.White);
-        L.Label(plate.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(120f, 60f), ((int)zone.Price).ToString(), 44f, P.Gold, TextAnchor.MiddleCenter);
+        L.Label(plate.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(120f, 60f), ((int)zone.Price).ToString(CultureInfo.InvariantCulture), 44f, P.Gold, TextAnchor.MiddleCenter);
 
         // the level over the piece on show, turned to the camera
         var display = zone.SceneObject.GetComponentsInChildren<Behaviour>(true)

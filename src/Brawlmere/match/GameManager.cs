@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Brawlmere.Character;
 using Brawlmere.UI;
@@ -277,7 +278,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Shows <see cref="timerCount"/> on the countdown label.</summary>
     public void ShowTimer()
     {
-        if (_timerText is not null) _timerText.Value = string.Format("{0}", timerCount);
+        if (_timerText is not null) _timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0}", timerCount);
     }
 
     public void LoadGameScene() => SceneManager.LoadScene("Game");

@@ -122,7 +122,7 @@ public sealed class UIManager : Behaviour
     public void OnButtonClickConfirm()
     {
         _gm?.SettleOutcome(won: true);
-        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+        MatchReload.Reload();
     }
 
     public void JoypadActive(bool active) => _panelJoypad?.SceneObject.SetActive(active);

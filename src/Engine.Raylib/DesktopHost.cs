@@ -56,6 +56,7 @@ public static class DesktopHost
 
         var renderer = new RaylibRenderer();
         runtime.Backend = renderer;
+        runtime.GetSystem<HapticSystem>().Device = new GamepadRumble();
         var plugins = RaylibRenderer.DiscoverPlugins();
         foreach (var p in plugins) Guard(() => p.Start(runtime));
 

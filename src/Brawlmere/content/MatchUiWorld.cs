@@ -30,7 +30,7 @@ internal static class MatchUiWorld
     public const float BADGE_LIFT = 1.45f;
     /// <summary>Metres from the player within which bots show their names.</summary>
     public const float NAME_RANGE = 6f;
-    public const float BADGE_SCALE = 1.9f;
+    public const float BADGE_SCALE = 1.55f;
     public const string OWNED = "OWNED";
     /// <summary>Virtual pixels past the screen edge within which a bot still counts as seen.</summary>
     public const float INDICATOR_SLACK = 60f;
@@ -41,9 +41,9 @@ internal static class MatchUiWorld
 
     public static Gauge?[] Build(Player player, SceneObject enemyTemplate, SelectMapInfo arena)
     {
-        var damage = DamageNumber();
-        Decorate(player, damage);
-        if (enemyTemplate.GetComponent<CharacterBase>() is { } bot) Decorate(bot, damage);
+        // two colours: gold over the bots (damage dealt), red over the player (damage taken)
+        Decorate(player, DamageNumber(P.Hurt));
+        if (enemyTemplate.GetComponent<CharacterBase>() is { } bot) Decorate(bot, DamageNumber(P.Damage));
         if (enemyTemplate.GetComponent<Enemy>() is { _indicator: { } indicator })
         {
             indicator.Color = P.Indicator;
@@ -82,7 +82,7 @@ internal static class MatchUiWorld
         }
     }
 
-    private static SceneObject DamageNumber()
+    private static SceneObject DamageNumber(Color color)
     {
         var t = L.UiTemplate("DamageText");
         var rt = (RectTransform)t.Transform;
@@ -92,7 +92,7 @@ internal static class MatchUiWorld
         var text = t.AddComponent<Text>();
         text.FontSize = DAMAGE_SIZE;
         text.Bold = true;
-        text.Color = P.Damage;
+        text.Color = color;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Wrap = false;
         text.Outline = true;

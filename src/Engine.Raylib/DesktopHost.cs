@@ -24,12 +24,6 @@ public static class DesktopHost
 {
     private const float FixedFrameTime = 1f / 60f;
 
-    /// <summary>True when a window can be opened (a display is set on Linux).</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     /// <summary>Opens the window and runs frames until it closes; returns the process exit code.</summary>
     public static int Run(Runtime runtime, DesktopOptions options)
     {
@@ -61,9 +55,11 @@ public static class DesktopHost
 
         var renderer = new RaylibRenderer();
         runtime.Backend = renderer;
+        runtime.GetSystem<HapticSystem>().Device = new GamepadRumble();
         var plugins = RaylibRenderer.DiscoverPlugins();
         foreach (var p in plugins) Guard(() => p.Start(runtime));
 
+        int exitCode = 0;
         int targetFps = -1;
         int frames = 0;
         bool seenFocus = false;
@@ -116,7 +112,8 @@ public static class DesktopHost
                 if (options.Frames is { } n && frames >= n) break;
             }
 
-            if (options.Screenshot is { } path) WriteScreenshot(renderer, path);
+            // A picture that was asked for and not written fails the run, so a script notices.
+            if (options.Screenshot is { } path && !WriteScreenshot(renderer, path)) exitCode = 1;
         }
         finally
         {
@@ -128,7 +125,7 @@ public static class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
 
     private static void GoFullScreen(bool full)
@@ -141,23 +138,25 @@ public static class DesktopHost
         if (full != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
     }
 
-    private static void WriteScreenshot(RaylibRenderer renderer, string path)
+    private static bool WriteScreenshot(RaylibRenderer renderer, string path)
     {
         var tex = renderer.Capture();
         if (tex is null)
         {
-            Log.Warning($"[DesktopHost.Run] No frame was drawn, so {path} was not written.");
-            return;
+            Log.Error($"[DesktopHost.Run] No frame was drawn, so {path} was not written.");
+            return false;
         }
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, tex.EncodeToPng());
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"[DesktopHost.Run] The screenshot {path} could not be written: {e.Message}");
+            return false;
         }
     }
 

@@ -43,23 +43,51 @@ public class ProgramTests
         foreach (var s in SceneList.Scenes()) Assert.Contains(s.Name, err);
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowedRunSaysSoAndExitsWithTwo()
+    [Theory]
+    [InlineData(null, null, "no display: set DISPLAY or use --headless")]
+    [InlineData(null, "wayland-0", "no display: set DISPLAY or use --headless")]
+    [InlineData(":199", null, "no display: DISPLAY ':199' cannot be opened; set DISPLAY or use --headless")]
+    [InlineData("no such display", null, "no display: DISPLAY 'no such display' cannot be opened; set DISPLAY or use --headless")]
+    public void WithoutAUsableDisplayTheWindowedRunSaysSoAndExitsWithTwo(string? display, string? wayland, string message)
     {
+        if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
         var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
-            if (!OperatingSystem.IsLinux()) return; // other systems always have a desktop
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
             var (code, _, err) = Run("--frames", "1");
             Assert.Equal(2, code);
-            Assert.Equal("no display: set DISPLAY or use --headless", err.Trim());
+            Assert.Equal(message, err.Trim());
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsNamedInTheMessage()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "brawlmere-notadir-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "a file where a folder should be");
+        string? savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+            Assert.Equal(2, code);
+            Assert.StartsWith($"brawlmere: --data-dir: cannot use '{Path.Combine(file, "data")}'", err);
+            if (!OperatingSystem.IsLinux()) return;
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", file);
+            (code, _, err) = Run("--headless", "--frames", "1");
+            Assert.Equal(2, code);
+            Assert.StartsWith($"brawlmere: cannot use the data folder '{Path.Combine(file, "Veltrix", "Brawlmere")}'", err);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
+            File.Delete(file);
         }
     }
 
@@ -97,16 +125,44 @@ public class ProgramTests
         Assert.Equal((540, 960, false, null, null, null), (d.WindowWidth, d.WindowHeight, d.Headless, d.Seed, d.Frames, d.Scene));
     }
 
-    [Fact]
-    public void BootOpensTheGameOrElseTheSandbox()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Logo")]
+    [InlineData("Game")]
+    public void StartUpRunsItsStepsInOrderBeforeTheMatchWithOrWithoutTheLogo(string? scene)
     {
-        using var rt = new Runtime(RuntimeOptions.ForTests());
-        SceneList.Register(rt);
-        Assert.Equal("Boot", rt.BuildScenes[0].Name);
-        rt.LoadScene(0);
-        rt.Step(2);
-        string expected = rt.FindScene("Game") is not null ? "Game" : "Sandbox";
-        Assert.Equal(expected, rt.ActiveScene.Name);
+        string dir = Path.Combine(Path.GetTempPath(), "brawlmere-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var args = new List<string> { "--headless", "--dev", "--frames", "200", "--data-dir", dir };
+            if (scene is not null) args.AddRange(new[] { "--scene", scene });
+            var (code, _, err) = Run(args.ToArray());
+            Assert.True(code == 0, err);
+
+            var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
+            int At(string fragment) => Array.FindIndex(log, l => l.Contains(fragment, StringComparison.Ordinal));
+            var steps = new[]
+            {
+                "[App.Awake]", "[App.CO_Startup] Social SDK", "[App.CO_Startup] Audio", "[App.CO_Startup] Advertiser tracking",
+                "[App.CO_Startup] Analytics started", "[App.InitRemoteServices] Cloud dependencies are available", "[App.CO_Startup] Start-up finished",
+            };
+            var order = steps.Select(At).ToArray();
+            Assert.All(order, i => Assert.True(i >= 0, "missing: " + steps[Array.IndexOf(order, i)]));
+            Assert.Equal(order.Order(), order);
+            Assert.True(At("[GameManager.Awake]") >= 0);
+            Assert.Single(log, l => l.Contains("[App.Awake]", StringComparison.Ordinal)); // one app, whichever way the run began
+            if (scene is null or "Logo") Assert.True(At("[Loader.CO_Loading] Loading scene 1") is var l && l > order[^1] && l < At("[GameManager.Awake]"));
+            else Assert.True(At("[Loader.") < 0);
+
+            var record = System.Text.Json.Nodes.JsonNode.Parse(Veltrix.Core.ExtensionMethod.DecodeFromBase64(File.ReadAllText(Path.Combine(dir, "VQBzAGUAcgBEAGEAdABhAA=="))))!;
+            Assert.Equal((1, "US"), ((int)record["stage"]!, (string)record["country"]!));
+        }
+        finally
+        {
+            GameOptions.Current = new GameOptions();
+            Brawlmere.Content.GameBuild.DevRequested = false;
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

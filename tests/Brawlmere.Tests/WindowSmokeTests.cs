@@ -6,36 +6,42 @@ public class WindowSmokeTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    [DisplayFact]
-    public void TheProgramOpensItsWindowAndCapturesTheVirtualScreen()
+    /// <summary>Runs the built program in a window with <paramref name="args"/> (and a scratch data folder); its exit code and output.</summary>
+    private static (int Code, string Output) RunProgram(string dir, params string[] args)
     {
         // The test project references the game, so its build sits next to this assembly.
         string program = Path.Combine(AppContext.BaseDirectory, "Brawlmere.dll");
         Assert.True(File.Exists(program), $"{program} is missing");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { program }.Concat(args).Concat(new[] { "--data-dir", Path.Combine(dir, "data") }))
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the program did not finish within {Limit.TotalMinutes} minutes");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [DisplayFact]
+    public void TheProgramOpensItsWindowAndCapturesTheVirtualScreen()
+    {
         string dir = Path.Combine(Path.GetTempPath(), "brawlmere-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         string shot = Path.Combine(dir, "shot.png");
         try
         {
-            var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { program, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(Limit))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not finish within {Limit.TotalMinutes} minutes");
-            }
-            p.WaitForExit();
-            string output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output}");
+            var (code, output) = RunProgram(dir, "--frames", "120", "--screenshot", shot);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
             var png = PngImage.Read(shot);
@@ -43,6 +49,13 @@ public class WindowSmokeTests
             var counts = png.Pixels.GroupBy(c => c).Select(g => g.Count()).OrderByDescending(n => n).ToArray();
             int notBackground = png.Pixels.Length - counts[0];
             Assert.True(notBackground >= 500, $"the picture is (nearly) one flat colour: {counts.Length} colours, {notBackground} pixels differ from the most common one");
+
+            // A picture that cannot be written (a folder in its place) fails the run.
+            string blocked = Path.Combine(dir, "blocked.png");
+            Directory.CreateDirectory(blocked);
+            (code, output) = RunProgram(dir, "--frames", "5", "--screenshot", blocked);
+            Assert.True(code != 0, $"exit code 0 although the screenshot could not be written:\n{output}");
+            Assert.Contains("[DesktopHost.Run] The screenshot", output);
         }
         finally
         {

@@ -50,4 +50,24 @@ public class LogTests
         Log.Info("two");
         Assert.Equal(2, heard);
     }
+
+    [Fact]
+    public void TheLastRunsLogIsKeptForOneMoreRun()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "brawlmere-log-" + Guid.NewGuid().ToString("N"));
+        var keep = new RuntimeOptions { DataDir = dir, LogToConsole = false };
+        try
+        {
+            for (int run = 1; run <= 3; run++)
+                using (new Runtime(keep)) Log.Info("run " + run);
+            Assert.Contains("run 3", File.ReadAllText(Path.Combine(dir, "log.txt")));
+            var previous = File.ReadAllText(Path.Combine(dir, "log.prev.txt"));
+            Assert.Contains("run 2", previous);
+            Assert.DoesNotContain("run 1", previous);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Brawlmere.UI;
@@ -134,7 +135,7 @@ public abstract class CharacterBase : BehaviourBase
         if (_col is not null) _identifierDict[_col] = this;
         SetActiveRagdoll(false);
         _preLevel = _level;
-        if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, _level);
+        if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, _level);
     }
 
     /// <summary>The character whose main collider this is, or none (limbs, props, projectiles).</summary>
@@ -182,8 +183,9 @@ public abstract class CharacterBase : BehaviourBase
         if (_anim is not null) _anim.Enabled = !active;
         foreach (var body in _ragdoll_BodyList)
             if (body is not null) body.IsKinematic = !active;
+        // The limbs of an animated body touch nothing that matters, so they stay out of the physics until it falls.
         foreach (var col in _ragdoll_ColliderList)
-            if (col is not null) col.IsTrigger = !active;
+            if (col is not null) { col.IsTrigger = !active; col.Enabled = active; }
     }
 
     public virtual void EquipWeapon(SceneObject template)
@@ -256,7 +258,7 @@ public abstract class CharacterBase : BehaviourBase
         {
             // An inactive character cannot run the count-up; the label simply settles.
             _preLevel = value;
-            if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, value);
+            if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, value);
         }
     }
 
@@ -267,11 +269,11 @@ public abstract class CharacterBase : BehaviourBase
         {
             elapsed += Time.DeltaTime;
             int shown = (int)MathEx.Lerp(_preLevel, value, elapsed * 2f);
-            if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, shown);
+            if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, shown);
             yield return null;
             if (elapsed > LEVEL_COUNT_TIME)
             {
-                if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, value);
+                if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, value);
                 _preLevel = value;
                 yield break;
             }

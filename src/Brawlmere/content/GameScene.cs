@@ -26,6 +26,7 @@ public sealed class GameScene : SceneBuilder
         var rt = Runtime.Current;
         GameLayers.Register(rt.Layers);
         GameBuild.RegisterBuildSetting(rt);
+        OverlayContent.Register(rt);
 
         var world = new SceneObject("World");
         Lighting(world.Transform);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brawlmere.Character;
 using Brawlmere.UI;
@@ -44,7 +45,7 @@ internal static partial class MatchUiLayout
         Label(obj.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(width, 36f), "RANKING", 28f, P.Gold, TextAnchor.MiddleCenter);
         var medals = new[] { P.Gold, P.Silver, P.Bronze };
         ranking._ranks = Enumerable.Range(0, RankingManager.SHOWN_PLACES).Select(i =>
-            RankSlot(obj.Transform, "Rank" + (i + 1), -52f - i * (slotH + gap), width - 20f, slotH, (i + 1).ToString(), medals[i])).ToArray();
+            RankSlot(obj.Transform, "Rank" + (i + 1), -52f - i * (slotH + gap), width - 20f, slotH, (i + 1).ToString(CultureInfo.InvariantCulture), medals[i])).ToArray();
         var mine = RankSlot(obj.Transform, "PlayerRank", -52f - 3f * (slotH + gap) - 8f, width - 20f, slotH, "", P.PlayerBlue);
         mine.UpdateRank(GameManager.PLAYER_RANK_NAME);
         if (mine.Image is { } plate) plate.Color = P.PlayerBlue;

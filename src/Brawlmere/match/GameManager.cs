@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Brawlmere.Character;
 using Brawlmere.UI;
@@ -16,6 +17,7 @@ public sealed partial class GameManager : Behaviour
     public const string KEY_MONEY = "MONEY";
     public const string KEY_STAGE = "STAGE";
     public const string KEY_FIRST = "First";
+    public const int MIN_STAGE = 1;
     public const int MAX_STAGE = 5;
     public const int BATTLE_TIME = 120;
     /// <summary>Bots in a match: the stage number plus this.</summary>
@@ -46,6 +48,7 @@ public sealed partial class GameManager : Behaviour
     private bool _fristCheck;
     private int _stage = 5;
     private float _money;
+    private bool _settled;
 
     /// <summary>The live game manager, or none when no game scene is loaded.</summary>
     public static GameManager? Instance => IsAlive(_instance) ? _instance : null;
@@ -65,11 +68,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The match state, or <see cref="GameState.None"/> before the machine exists.</summary>
     public GameState CurrentState => _fsm?.CurrentStateKey ?? GameState.None;
 
+    /// <summary>The stored stage, read clamped to 1…5: a stage outside them (a hand-edited store) has no field that can be won.</summary>
     public int Stage
     {
         get
         {
-            _stage = Prefs.GetInt(KEY_STAGE, 0);
+            _stage = Math.Clamp(Prefs.GetInt(KEY_STAGE, 0), MIN_STAGE, MAX_STAGE);
             return _stage;
         }
         set
@@ -147,20 +151,33 @@ public sealed partial class GameManager : Behaviour
 
     private void SetEnemy()
     {
-        _enemyCount = Stage + ENEMY_COUNT_BASE;
-        _ui?.GamePanel?.Set_SurvivorText(Stage + ENEMY_COUNT_BASE + 1);
+        int wanted = Stage + ENEMY_COUNT_BASE;
+        // The win is decided by the bots that really stand in the match, not by the number asked for.
+        _enemyCount = wanted;
+        SpawnEnemies(wanted);
+        _enemyCount = _enemies.Count;
+        _ui?.GamePanel?.Set_SurvivorText(_enemyCount + 1);
+        if (_player is not null)
+        {
+            _player.OnHit -= OnHitEnemy;
+            _player.OnHit += OnHitEnemy;
+        }
+    }
+
+    private void SpawnEnemies(int wanted)
+    {
         if (_enemyTemplate is null)
         {
             Log.Error("[GameManager.SetEnemy] There is no bot template, so the match has no bots.");
             return;
         }
         var starts = _selectMapInfo?.EnemyStartPos ?? Array.Empty<SceneObject>();
-        for (int i = 0; i < _enemyCount; i++)
+        for (int i = 0; i < wanted; i++)
         {
             if (i >= starts.Length)
             {
                 // The arena is short of start points: the remaining bots would have nowhere to stand.
-                Log.Error($"[GameManager.SetEnemy] The arena has {starts.Length} bot start points for {_enemyCount} bots.");
+                Log.Error($"[GameManager.SetEnemy] The arena has {starts.Length} bot start points for {wanted} bots.");
                 break;
             }
             var start = starts[i].Transform;
@@ -173,11 +190,6 @@ public sealed partial class GameManager : Behaviour
             enemy.OnHit += OnHitEnemy;
             enemy.OnDie -= OnDieEnemy;
             enemy.OnDie += OnDieEnemy;
-        }
-        if (_player is not null)
-        {
-            _player.OnHit -= OnHitEnemy;
-            _player.OnHit += OnHitEnemy;
         }
     }
 
@@ -260,10 +272,29 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>Whether this match's outcome has been paid into the store.</summary>
+    public bool IsSettled => _settled;
+
+    /// <summary>
+    /// Pays the match's outcome into the store the moment it is known: a win's 100 and the next stage
+    /// in one write, a loss's 50. Quitting at any moment after it keeps the whole reward; the end panels
+    /// only show it. Only the first outcome of a match counts.
+    /// </summary>
+    public void SettleOutcome(bool won)
+    {
+        if (_settled) return;
+        _settled = true;
+        using (Prefs.Batch())
+        {
+            Prefs.SetFloat(KEY_MONEY, Prefs.GetFloat(KEY_MONEY, 0f) + (won ? ClearPanel.REWARD : FailPanel.REWARD));
+            if (won) Stage += 1;
+        }
+    }
+
     /// <summary>Shows <see cref="timerCount"/> on the countdown label.</summary>
     public void ShowTimer()
     {
-        if (_timerText is not null) _timerText.Value = string.Format("{0}", timerCount);
+        if (_timerText is not null) _timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0}", timerCount);
     }
 
     public void LoadGameScene() => SceneManager.LoadScene("Game");

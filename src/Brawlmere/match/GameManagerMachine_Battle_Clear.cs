@@ -4,7 +4,7 @@ using Veltrix.Util.SimpleFSM;
 
 namespace Brawlmere;
 
-/// <summary>The last bot is down; the clear panel follows two seconds later.</summary>
+/// <summary>The last bot is down: the reward is stored at once, the clear panel follows two seconds later.</summary>
 public sealed class GameManagerMachine_Battle_Clear : SimpleState<GameState>
 {
     public const float PANEL_DELAY = 2f;
@@ -13,6 +13,7 @@ public sealed class GameManagerMachine_Battle_Clear : SimpleState<GameState>
 
     protected override void _Start(GameState preStateKey, object? startParam)
     {
+        GameManager.Instance?.SettleOutcome(won: true);
         StartTask(Co_ShowPanel());
     }
 

@@ -9,6 +9,7 @@ public sealed class GameManagerMachine_Battle_Fail : SimpleState<GameState>
 
     protected override void _Start(GameState preStateKey, object? startParam)
     {
+        GameManager.Instance?.SettleOutcome(won: false);
         var ui = GameManager.Instance?.UI;
         ui?.PanelJoypad?.SceneObject.SetActive(false);
         ui?.FailPanel?.Show();

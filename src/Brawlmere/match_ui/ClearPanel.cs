@@ -1,11 +1,12 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
 
 namespace Brawlmere.UI;
 
-/// <summary>Shown after a win: the first press pays 100, bursts coins and, two seconds later, starts the next stage.</summary>
+/// <summary>Shown after a win (whose 100 and next stage are already stored): the first press counts the money up, bursts coins and, two seconds later, starts the next stage.</summary>
 public sealed class ClearPanel : ClearPanel_Base
 {
     public const float REWARD = 100f;
@@ -23,7 +24,12 @@ public sealed class ClearPanel : ClearPanel_Base
         BindButtons();
     }
 
-    public void Show() => GO_Obj?.SetActive(true);
+    public void Show()
+    {
+        GO_Obj?.SetActive(true);
+        if (GameManager.Instance is { } gm)
+            GameToasts.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.Stage} cleared!"));
+    }
 
     public override void OnButtonEvent(Button button)
     {
@@ -35,7 +41,12 @@ public sealed class ClearPanel : ClearPanel_Base
     private IEnumerator Co_Button(Button button)
     {
         var gm = GameManager.Instance;
-        if (gm is not null) gm.Money += REWARD;
+        if (gm is not null)
+        {
+            // The win was paid when it happened; the press shows it on the counter.
+            gm.SettleOutcome(won: true);
+            _ = gm.Money;
+        }
         SpawnRewardIcons(gm?.UI, button, REWARD_ICONS);
         float t = 0f;
         while (t <= CONFIRM_DELAY)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using Engine.UI;
@@ -21,7 +22,7 @@ public sealed class DamageText : Behaviour
     {
         if (_text is null) return;
         _alpha = _text.Color;
-        _text.Value = string.Format(DAMAGE_FORMAT, (int)MathF.Truncate(damage));
+        _text.Value = string.Format(CultureInfo.InvariantCulture, DAMAGE_FORMAT, (int)MathF.Truncate(damage));
     }
 
     protected override void Start()

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Brawlmere.UI;
 
-/// <summary>Shown after a loss: the first press pays 50, bursts coins and, two seconds later, retries the stage.</summary>
+/// <summary>Shown after a loss (whose 50 is already stored): the first press counts the money up, bursts coins and, two seconds later, retries the stage.</summary>
 public sealed class FailPanel : FailPanel_Base
 {
     public const float REWARD = 50f;
@@ -43,7 +43,11 @@ public sealed class FailPanel : FailPanel_Base
     {
         if (_CoButton is not null) return;
         var gm = GameManager.Instance;
-        if (gm is not null) gm.Money += REWARD;
+        if (gm is not null)
+        {
+            gm.SettleOutcome(won: false);
+            _ = gm.Money;
+        }
         _CoButton = StartTask(Co_Button(gm?.UI));
     }
 
@@ -56,6 +60,6 @@ public sealed class FailPanel : FailPanel_Base
             t += Time.DeltaTime;
             yield return null;
         }
-        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+        MatchReload.Reload();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using Engine.UI;
@@ -66,6 +67,6 @@ public sealed class StatusPanel : Behaviour
 
     private static void Show(Text? label, string format, float value)
     {
-        if (label is not null) label.Value = string.Format(format, (int)MathF.Truncate(value));
+        if (label is not null) label.Value = string.Format(CultureInfo.InvariantCulture, format, (int)MathF.Truncate(value));
     }
 }

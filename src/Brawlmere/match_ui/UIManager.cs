@@ -129,11 +129,11 @@ public sealed class UIManager : Behaviour
         return Camera.Main?.Transform.Rotation ?? Quaternion.Identity;
     }
 
-    /// <summary>The clear panel's confirmation: one stage up (at most 5), next match.</summary>
+    /// <summary>The clear panel's confirmation: the next match, one stage up (at most 5; stored when the match was won).</summary>
     public void OnButtonClickConfirm()
     {
-        if (_gm is not null) _gm.Stage += 1;
-        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+        _gm?.SettleOutcome(won: true);
+        MatchReload.Reload();
     }
 
     public void JoypadActive(bool active) => _panelJoypad?.SceneObject.SetActive(active);

@@ -72,8 +72,8 @@ public abstract partial class Behaviour : Component, ITaskOwner
             }
             _awakened = true;
             rt.RegisterBehaviour(this);
-            Safe(EngineAwake);
-            Safe(Awake);
+            Safe(this, static b => b.EngineAwake());
+            Safe(this, static b => b.Awake());
             if (IsDestroyed || DestroyPending) return;
             active = owner.ActiveInHierarchy;
         }
@@ -81,14 +81,14 @@ public abstract partial class Behaviour : Component, ITaskOwner
         if (shouldRun && !_enableNotified)
         {
             _enableNotified = true;
-            Safe(EngineEnable);
-            Safe(OnEnable);
+            Safe(this, static b => b.EngineEnable());
+            Safe(this, static b => b.OnEnable());
         }
         else if (!shouldRun && _enableNotified)
         {
             _enableNotified = false;
-            Safe(EngineDisable);
-            Safe(OnDisable);
+            Safe(this, static b => b.EngineDisable());
+            Safe(this, static b => b.OnDisable());
         }
         if (!active) StopAllTasks();
     }
@@ -98,21 +98,21 @@ public abstract partial class Behaviour : Component, ITaskOwner
         if (_enableNotified)
         {
             _enableNotified = false;
-            Safe(EngineDisable);
-            Safe(OnDisable);
+            Safe(this, static b => b.EngineDisable());
+            Safe(this, static b => b.OnDisable());
         }
         StopAllTasks();
         if (_awakened)
         {
-            Safe(OnDestroy);
-            Safe(EngineDestroy);
+            Safe(this, static b => b.OnDestroy());
+            Safe(this, static b => b.EngineDestroy());
         }
     }
 
     internal void InvokeStart()
     {
         _started = true;
-        Safe(Start);
+        Safe(this, static b => b.Start());
     }
 
     // The per-frame calls catch on their own: passing a method group to Safe would make a delegate each call.
@@ -122,9 +122,10 @@ public abstract partial class Behaviour : Component, ITaskOwner
     internal void InvokeGui() { try { OnGui(); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokePause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e); } }
 
-    private static void Safe(Action a)
+    // Static lambdas are made once, so activating and deactivating pooled objects allocates nothing.
+    private static void Safe(Behaviour self, Action<Behaviour> call)
     {
-        try { a(); }
+        try { call(self); }
         catch (Exception e) { Log.Exception(e); }
     }
 

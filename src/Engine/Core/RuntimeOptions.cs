@@ -17,6 +17,8 @@ public sealed class RuntimeOptions
     public bool WriteLogFile { get; set; } = true;
     public string ProductName { get; set; } = "Brawlmere";
     public string CompanyName { get; set; } = "Veltrix";
+    /// <summary>The program's version string; the entry assembly's when unset.</summary>
+    public string? Version { get; set; }
     /// <summary>Delete the data folder when the runtime is disposed (tests).</summary>
     public bool DeleteDataDirOnDispose { get; set; }
 

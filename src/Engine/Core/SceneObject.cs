@@ -134,9 +134,17 @@ public sealed partial class SceneObject : EngineObject
         c.Attach(this);
         _components.Add(c);
         c.OnAttached();
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed (for caches of what the object holds).</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -24,10 +24,19 @@ internal sealed class ColliderEntry
     public Vector3 BuiltOffset;
     public Quaternion BuiltRotation = Quaternion.Identity;
 
-    // Spheres and capsules are also kept as a segment and a radius, for cheap trigger overlaps.
+    // Simple shapes are also kept in closed form, for cheap trigger overlaps: spheres and capsules as a segment
+    // and a radius, boxes as half extents, cylinders as a radius and a half height.
     public PrimitiveKind Primitive;
     public float PrimitiveRadius;
     public float PrimitiveHalfLength;
+    public Vector3 PrimitiveHalfExtents;
+
+    // Whether a behaviour on the collider's object or its body's object hears trigger contacts, as of the
+    // objects' component versions below.
+    public bool Listens;
+    public int ListenVersion = -1;
+    public int ListenBodyVersion = -1;
+    public SceneObject? ListenBody;
 
     public ColliderEntry(Collider collider) => Collider = collider;
 
@@ -37,6 +46,8 @@ internal sealed class ColliderEntry
         {
             case SphereShape s: Primitive = PrimitiveKind.Sphere; PrimitiveRadius = s.Radius; PrimitiveHalfLength = 0f; break;
             case CapsuleShape c: Primitive = PrimitiveKind.Capsule; PrimitiveRadius = c.Radius; PrimitiveHalfLength = c.Length * 0.5f; break;
+            case BoxShape b: Primitive = PrimitiveKind.Box; PrimitiveHalfExtents = (Vector3)b.Size * 0.5f; break;
+            case CylinderShape y: Primitive = PrimitiveKind.Cylinder; PrimitiveRadius = y.Radius; PrimitiveHalfLength = y.Height * 0.5f; break;
             default: Primitive = PrimitiveKind.None; break;
         }
     }
@@ -49,5 +60,12 @@ internal sealed class ColliderEntry
         var axis = Vector3.Transform(Vector3.UnitY, hostRotation * BuiltRotation) * PrimitiveHalfLength;
         a = center - axis;
         b = center + axis;
+    }
+
+    /// <summary>The shape's centre and rotation in world space, for a host at the given pose.</summary>
+    public void Pose(Vector3 hostPosition, Quaternion hostRotation, out Vector3 center, out Quaternion rotation)
+    {
+        center = hostPosition + Vector3.Transform(BuiltOffset, hostRotation);
+        rotation = hostRotation * BuiltRotation;
     }
 }

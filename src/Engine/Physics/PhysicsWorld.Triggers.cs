@@ -1,18 +1,30 @@
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine;
 
 // Trigger overlaps: after each step every trigger's overlaps are compared with the previous step's, and enter and
-// leave go to the behaviours of both objects.
+// leave go to the behaviours of both objects. A pair is only tested when its layers collide and one of its two
+// sides has a behaviour that hears trigger contacts; a trigger nobody on its side hears is tested against the
+// colliders that do hear, not against everything its bounds cover.
 public sealed partial class PhysicsWorld
 {
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _contacts = new();
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _nextContacts = new();
-    private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter)> _events = new();
+    private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> _events = new();
     private readonly List<IDynamicTreeProxy> _query = new();
+    private readonly List<ColliderEntry> _listening = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly List<long> _gone = new();
+
+    // Enters before leaves, each in the order of the pairs' ids. The broad phase finds pairs in an order that
+    // changes from process to process (its tree is shaped by hash order), and the first of two characters a
+    // bullet touches in one step is the one it hurts.
+    private static readonly Comparison<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> EventOrder =
+        (x, y) => x.Enter != y.Enter ? (x.Enter ? -1 : 1) : x.Key.CompareTo(y.Key);
+
+    /// <summary>Trigger pairs tested since the counters were last cleared: in closed form and by the general test.</summary>
+    internal long DirectTests, GeneralTests;
 
     /// <summary>The trigger contacts as of the last step (pairs of colliders).</summary>
     internal int ContactCount => _contacts.Count;
@@ -22,36 +34,45 @@ public sealed partial class PhysicsWorld
         var layers = Runtime.Layers;
         var tree = _world.DynamicTree;
         _nextContacts.Clear();
+        _listening.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var e = _colliders[i];
+            if (e.Shape is not null && Listens(e)) _listening.Add(e);
+        }
+
         for (int i = 0; i < _colliders.Count; i++)
         {
             var t = _colliders[i];
             if (!t.Collider._isTrigger || t.Shape is not { } ts) continue;
-            _query.Clear();
+            uint mask = layers.CollisionMask(t.Collider.Layer);
+            if (mask == 0) continue;
             var box = ts.WorldBoundingBox;
-            tree.Query(_query, box);
-            foreach (var proxy in _query)
+            if (!t.Listens)
             {
-                if (ReferenceEquals(proxy, ts) || !_byShape.TryGetValue(proxy, out var o)) continue;
-                if (o.Host == t.Host) continue;
-                long key = Key(t, o);
-                if (_nextContacts.ContainsKey(key)) continue;
-                if (!layers.Collides(t.Collider.Layer, o.Collider.Layer)) continue;
-                var obox = ((RigidBodyShape)proxy).WorldBoundingBox;
-                if (JBoundingBox.Disjoint(box, obox)) continue;
-                if (!Overlaps(t, o)) continue;
-                _nextContacts[key] = t.Id < o.Id ? (t, o) : (o, t);
+                for (int k = 0; k < _listening.Count; k++) Consider(t, _listening[k], mask, box);
+                continue;
+            }
+            _query.Clear();
+            tree.Query(_query, box);
+            for (int k = 0; k < _query.Count; k++)
+            {
+                var proxy = _query[k];
+                if (!ReferenceEquals(proxy, ts) && _byShape.TryGetValue(proxy, out var o)) Consider(t, o, mask, box);
             }
         }
 
         _events.Clear();
         foreach (var (key, pair) in _nextContacts)
-            if (!_contacts.ContainsKey(key)) _events.Add((pair.A, pair.B, true));
+            if (!_contacts.ContainsKey(key)) _events.Add((pair.A, pair.B, true, key));
         foreach (var (key, pair) in _contacts)
-            if (!_nextContacts.ContainsKey(key)) _events.Add((pair.A, pair.B, false));
+            if (!_nextContacts.ContainsKey(key)) _events.Add((pair.A, pair.B, false, key));
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        if (_events.Count > 1) _events.Sort(EventOrder);
 
-        foreach (var (a, b, enter) in _events)
+        for (int i = 0; i < _events.Count; i++)
         {
+            var (a, b, enter, _) = _events[i];
             // A handler may have taken one of them out of the world; its contacts went silently.
             if (a.World != this || b.World != this) continue;
             Notify(a, b, enter);
@@ -60,24 +81,63 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Records the contact of trigger <paramref name="t"/> with <paramref name="o"/> if they touch; the cheap refusals first.</summary>
+    private void Consider(ColliderEntry t, ColliderEntry o, uint mask, in JBoundingBox box)
+    {
+        if ((mask & (1u << o.Collider.Layer)) == 0) return;
+        if (o == t || o.Host == t.Host) return;
+        if (!t.Listens && !o.Listens) return;
+        if (JBoundingBox.Disjoint(box, o.Shape!.WorldBoundingBox)) return;
+        long key = Key(t, o);
+        if (_nextContacts.ContainsKey(key)) return;
+        if (!Overlaps(t, o)) return;
+        _nextContacts[key] = t.Id < o.Id ? (t, o) : (o, t);
+    }
+
     private static long Key(ColliderEntry a, ColliderEntry b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    private static bool Overlaps(ColliderEntry a, ColliderEntry b)
+    private bool Overlaps(ColliderEntry a, ColliderEntry b)
+    {
+        if (Geometry.TryOverlap(a, b, out bool touching))
+        {
+            DirectTests++;
+            return touching;
+        }
+        GeneralTests++;
+        return GeneralOverlap(a, b);
+    }
+
+    /// <summary>The general (support-map) overlap test of two shapes in the world.</summary>
+    internal static bool GeneralOverlap(ColliderEntry a, ColliderEntry b)
     {
         var ha = a.Host!;
         var hb = b.Host!;
-        if (a.Primitive != PrimitiveKind.None && b.Primitive != PrimitiveKind.None)
-        {
-            // Spheres and capsules meet when their core segments are closer than the two radii.
-            a.Segment(ha.Position, ha.Orientation, out var a0, out var a1);
-            b.Segment(hb.Position, hb.Orientation, out var b0, out var b1);
-            float r = a.PrimitiveRadius + b.PrimitiveRadius;
-            return Geometry.SegmentSegmentDistanceSquared(a0, a1, b0, b1) <= r * r;
-        }
         JQuaternion oa = ha.Orientation, ob = hb.Orientation;
         JVector pa = ha.Position, pb = hb.Position;
         return NarrowPhase.Overlap(a.Shape!, b.Shape!, oa, ob, pa, pb);
+    }
+
+    /// <summary>Whether a behaviour on the collider's object, or on its body's object, hears trigger contacts.</summary>
+    private static bool Listens(ColliderEntry e)
+    {
+        var obj = e.Collider.SceneObject;
+        var body = e.Attached?.SceneObject;
+        if (body == obj) body = null;
+        int bodyVersion = body?.ComponentsVersion ?? 0;
+        if (e.ListenVersion == obj.ComponentsVersion && e.ListenBody == body && e.ListenBodyVersion == bodyVersion) return e.Listens;
+        e.ListenVersion = obj.ComponentsVersion;
+        e.ListenBody = body;
+        e.ListenBodyVersion = bodyVersion;
+        return e.Listens = HearsTriggers(obj) || (body is not null && HearsTriggers(body));
+    }
+
+    private static bool HearsTriggers(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.Points & CallPoints.Trigger) != 0) return true;
+        return false;
     }
 
     /// <summary>Tells the behaviours of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
@@ -91,14 +151,16 @@ public sealed partial class PhysicsWorld
     private void NotifyObject(SceneObject obj, Collider other, bool enter)
     {
         if (!obj.ActiveInHierarchy) return;
+        // The receivers are gathered first: a handler may add or remove components of the object.
         _receivers.Clear();
-        foreach (var comp in obj.Components)
-            if (comp is Behaviour b && (b.Points & CallPoints.Trigger) != 0) _receivers.Add(b);
-        if (_receivers.Count == 0) return;
-        var list = _receivers.ToArray();
-        foreach (var b in list)
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.Points & CallPoints.Trigger) != 0) _receivers.Add(b);
+        for (int i = 0; i < _receivers.Count; i++)
         {
-            // Like common engines, trigger messages reach disabled behaviours too; not destroyed ones.
+            var b = _receivers[i];
+            // Trigger messages reach disabled behaviours too (disabling a behaviour stops its frame calls, not
+            // what its object touches); not destroyed ones.
             if (b.IsDestroyed || !b.IsAwakened || !obj.ActiveInHierarchy) continue;
             if (enter) b.InvokeTriggerEnter(other);
             else b.InvokeTriggerExit(other);
@@ -108,10 +170,9 @@ public sealed partial class PhysicsWorld
     private void DropContacts(ColliderEntry e)
     {
         if (_contacts.Count == 0) return;
-        List<long>? gone = null;
+        _gone.Clear();
         foreach (var (key, pair) in _contacts)
-            if (pair.A == e || pair.B == e) (gone ??= new List<long>()).Add(key);
-        if (gone is null) return;
-        foreach (var k in gone) _contacts.Remove(k);
+            if (pair.A == e || pair.B == e) _gone.Add(key);
+        foreach (var k in _gone) _contacts.Remove(k);
     }
 }

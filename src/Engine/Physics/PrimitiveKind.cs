@@ -6,4 +6,6 @@ internal enum PrimitiveKind
     None,
     Sphere,
     Capsule,
+    Box,
+    Cylinder,
 }

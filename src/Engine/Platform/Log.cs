@@ -40,6 +40,9 @@ public sealed class LogSystem : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // The last run's log survives one more run: a crash is often looked at after a restart.
+            try { if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"[Log] cannot keep the previous {path}: {e.Message}"); }
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,6 +50,10 @@ public sealed class LogSystem : IDisposable
             Console.Error.WriteLine($"[Log] cannot write {path}: {e.Message}");
         }
     }
+
+    /// <summary>Where the previous run's log is kept: log.txt becomes log.prev.txt.</summary>
+    public static string PreviousPath(string filePath) =>
+        Path.Combine(Path.GetDirectoryName(filePath) ?? "", Path.GetFileNameWithoutExtension(filePath) + ".prev" + Path.GetExtension(filePath));
 
     public void Write(LogType type, string text, string? stackTrace = null)
     {

@@ -6,68 +6,70 @@ namespace Engine;
 
 /// <summary>
 /// Small persistent values. Every write is on disk before the call returns, replacing prefs.json
-/// atomically, so a crash never leaves half a file behind.
+/// atomically, so a crash never leaves half a file behind. Nothing the store cannot hold (a number
+/// that is not finite) gets in or out, and a store or value that cannot be used is kept aside as a
+/// time-stamped copy before anything overwrites it.
 /// </summary>
-public sealed class PrefsStore
+public sealed partial class PrefsStore
 {
     private readonly string? _path;
     private readonly Dictionary<string, (char Kind, string Value)> _values = new(StringComparer.Ordinal);
+    private int _batchDepth;
+    private bool _batchDirty;
+    // The first failing write says so; the next ones stay quiet until a write works again.
+    private bool _writeFailing;
 
     public PrefsStore(string? path)
     {
         _path = path;
-        if (path is not null) Load(path);
+        if (path is null) return;
+        Load(path);
+        if (!SafeFile.CanWrite(path, out string? reason))
+        {
+            _writeFailing = true;
+            Log.Error($"[Prefs.Load] The preference store cannot be written ({reason}); changes made in this run will not be kept.");
+        }
     }
 
     public string? FilePath => _path;
 
-    private void Load(string path)
-    {
-        if (!File.Exists(path)) return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                       ?? throw new JsonException("the store is not a JSON object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject o) throw new JsonException($"entry '{key}' is not an object");
-                string type = (string?)o["type"] ?? throw new JsonException($"entry '{key}' has no type");
-                var v = o["value"] ?? throw new JsonException($"entry '{key}' has no value");
-                _values[key] = type switch
-                {
-                    "int" => ('i', v.GetValue<int>().ToString(CultureInfo.InvariantCulture)),
-                    "float" => ('f', v.GetValue<float>().ToString("R", CultureInfo.InvariantCulture)),
-                    "string" => ('s', v.GetValue<string>()),
-                    _ => throw new JsonException($"entry '{key}' has an unknown type '{type}'"),
-                };
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or ArgumentException)
-        {
-            _values.Clear();
-            string bad = path + ".bad";
-            try
-            {
-                File.Copy(path, bad, overwrite: true);
-                File.Delete(path);
-            }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { }
-            Log.Error($"[Prefs.Load] The preference store could not be read ({e.Message}); it was kept as {Path.GetFileName(bad)} and replaced by an empty one.");
-        }
-    }
-
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == 'i' ? int.Parse(v.Value, CultureInfo.InvariantCulture) : defaultValue;
+    /// <summary>The int under <paramref name="key"/>; a value stored as another type is converted when nothing is lost.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.Kind == 'i') return int.Parse(v.Value, CultureInfo.InvariantCulture);
+        if (v.Kind == 'f')
+        {
+            float f = float.Parse(v.Value, CultureInfo.InvariantCulture);
+            if (f == MathF.Truncate(f) && f >= int.MinValue && f < 2147483648f) return (int)f;
+        }
+        else if (int.TryParse(v.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed)) return parsed;
+        return Mismatch(key, v, "a whole number", defaultValue, defaultValue.ToString(CultureInfo.InvariantCulture));
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == 'f' ? float.Parse(v.Value, CultureInfo.InvariantCulture) : defaultValue;
+    /// <summary>The float under <paramref name="key"/>; a value stored as another type is converted when nothing is lost.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.Kind == 'f') return float.Parse(v.Value, CultureInfo.InvariantCulture);
+        if (v.Kind == 'i')
+        {
+            int i = int.Parse(v.Value, CultureInfo.InvariantCulture);
+            float f = i;
+            if ((long)f == i) return f;
+        }
+        else if (float.TryParse(v.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed) && float.IsFinite(parsed)) return parsed;
+        return Mismatch(key, v, "a finite number", defaultValue, defaultValue.ToString("R", CultureInfo.InvariantCulture));
+    }
 
+    /// <summary>The text under <paramref name="key"/>; a stored number reads as its invariant text.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == 's' ? v.Value : defaultValue;
+        _values.TryGetValue(key, out var v) ? v.Value : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, 'i', value.ToString(CultureInfo.InvariantCulture));
+
     public void SetFloat(string key, float value)
     {
         // JSON has no NaN or infinity; storing one would make every later save fail.
@@ -78,6 +80,7 @@ public sealed class PrefsStore
         }
         Set(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
     }
+
     public void SetString(string key, string value) => Set(key, 's', value ?? "");
 
     public void DeleteKey(string key)
@@ -91,6 +94,30 @@ public sealed class PrefsStore
         Save();
     }
 
+    /// <summary>
+    /// Holds the writes made until the returned scope is disposed and stores them in one replacement
+    /// of the file, so values that belong together (a reward's money and stage) land together or not at all.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    private sealed class BatchScope(PrefsStore store) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--store._batchDepth > 0 || !store._batchDirty) return;
+            store._batchDirty = false;
+            store.Save();
+        }
+    }
+
     private void Set(string key, char kind, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -99,10 +126,30 @@ public sealed class PrefsStore
         Save();
     }
 
-    /// <summary>Writes the store now (every change already does).</summary>
+    /// <summary>Writes the store now (every change already does). A failure is one error line; nothing throws.</summary>
     public void Save()
     {
         if (_path is null) return;
+        if (_batchDepth > 0) { _batchDirty = true; return; }
+        try
+        {
+            SafeFile.WriteAllTextAtomic(_path, Serialise());
+            if (_writeFailing)
+            {
+                _writeFailing = false;
+                Log.Info("[Prefs.Save] The preference store is written again.");
+            }
+        }
+        catch (Exception e)
+        {
+            if (_writeFailing) return;
+            _writeFailing = true;
+            Log.Error($"[Prefs.Save] The preference store could not be written ({e.Message}); changes stay in memory until a write works.");
+        }
+    }
+
+    private string Serialise()
+    {
         var root = new JsonObject();
         foreach (var (key, (kind, value)) in _values)
         {
@@ -114,17 +161,7 @@ public sealed class PrefsStore
             };
             root[key] = new JsonObject { ["type"] = kind switch { 'i' => "int", 'f' => "float", _ => "string" }, ["value"] = v };
         }
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            string tmp = _path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, _path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Prefs.Save] The preference store could not be written: {e.Message}");
-        }
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 }
 
@@ -143,4 +180,6 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+    /// <inheritdoc cref="PrefsStore.Batch"/>
+    public static IDisposable Batch() => S.Batch();
 }

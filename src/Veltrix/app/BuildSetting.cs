@@ -34,6 +34,8 @@ public sealed partial class BuildSetting
     internal Sprite? _partnerLogo;
     internal bool _isOnDebugLogAtReleaseMode;
     internal string _slackToken = "";
+    /// <summary>Base address of the chat service's web API that error reports go to.</summary>
+    internal string _slackApi = "https://slack.com/api/";
     /// <summary>Host of the realtime database behind <see cref="REMOTE_DB_URL"/>; empty when the build has none.</summary>
     internal string _remoteDbHost = "";
 
@@ -53,6 +55,7 @@ public sealed partial class BuildSetting
     public static string CODE => Load()?._code ?? "";
     public static string SLACK => Load()?._slack ?? "";
     public static string SLACK_TOKEN => Load()?._slackToken ?? "";
+    public static string SLACK_API => Load()?._slackApi ?? "";
     public static string ATTRIBUTION_KEY => Load()?._attribution ?? "";
     public static string ATTRIBUTION_SECRET => Load()?._attribution_secret ?? "";
     public static string APPLE_STORE_ID => Load()?._apple_store_id ?? "";

@@ -95,4 +95,46 @@ public class GameManagerTests
         Assert.Equal(Color.Yellow, f.Ranks[2].Image!.Color);
         Assert.Equal(Color.Gray, f.Ranks[1].Image!.Color);
     }
+
+    [Theory]
+    [InlineData(6, 5)]
+    [InlineData(-7, 1)]
+    [InlineData(int.MaxValue, 5)]
+    [InlineData(0, 1)]
+    public void AStoredStageOutsideOneToFiveIsReadClampedAndTheMatchCanBeWon(int stored, int stage)
+    {
+        using var f = new MatchFixture(stage: stored);
+        Assert.Equal(stage, f.Gm.Stage);
+        Assert.Equal(stage + GameManager.ENEMY_COUNT_BASE, f.Gm.Enemies.Count);
+        for (int i = 0; i < f.Gm.Enemies.Count; i++) f.Gm.OnDieEnemy();
+        Assert.Equal(GameState.Battle_Clear, f.State);
+    }
+
+    [Fact]
+    public void AnArenaShortOfStartPointsIsWonByKillingTheBotsThatStand()
+    {
+        ExpectLog.Error("[GameManager.SetEnemy] The arena has 8 bot start points for 10 bots.");
+        using var f = new MatchFixture(stage: 3, startPoints: 8);
+        Assert.Equal((8, 8, "9"), (f.Gm.Enemies.Count, f.Gm.EnemyCount, f.Survivor.Value));
+        for (int i = 0; i < 8; i++) f.Gm.OnDieEnemy();
+        Assert.Equal(GameState.Battle_Clear, f.State);
+    }
+
+    [Theory]
+    [InlineData(GameState.Battle_Clear, 3, 200f, 4)]
+    [InlineData(GameState.Battle_Clear, 5, 200f, 5)]
+    [InlineData(GameState.Battle_Fail, 3, 150f, 3)]
+    public void TheOutcomeIsStoredWhenItHappensSoQuittingAnyMomentAfterKeepsIt(GameState outcome, int stage, float money, int next)
+    {
+        using var f = new MatchFixture(stage: stage);
+        string file = Path.Combine(f.Rt.DataPath, "prefs.json");
+        f.Gm.Fsm!.ChangeState(outcome);
+        // What a process killed now leaves behind: a fresh read of the file.
+        var stored = new PrefsStore(file);
+        Assert.Equal((money, next), (stored.GetFloat(GameManager.KEY_MONEY), stored.GetInt(GameManager.KEY_STAGE)));
+        // A second outcome in the same match (the countdown ending after a win) pays nothing more.
+        f.Gm.Fsm.ChangeState(GameState.Battle_Fail);
+        f.Rt.StepSeconds(2.5f);
+        Assert.Equal((money, next), (Prefs.GetFloat(GameManager.KEY_MONEY), Prefs.GetInt(GameManager.KEY_STAGE)));
+    }
 }

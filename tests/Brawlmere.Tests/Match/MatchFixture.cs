@@ -29,7 +29,7 @@ internal sealed class MatchFixture : IDisposable
     public SceneObject Joypad = null!;
     public SceneObject RankingRoot = null!;
 
-    public MatchFixture(int seed = 1, int? stage = null, int selectTime = 30, Action? beforeAwake = null)
+    public MatchFixture(int seed = 1, int? stage = null, int selectTime = 30, Action? beforeAwake = null, int startPoints = 12)
     {
         Rt = new Runtime(RuntimeOptions.ForTests(seed));
         GameLayers.Register(Rt.Layers);
@@ -40,19 +40,19 @@ internal sealed class MatchFixture : IDisposable
             Prefs.SetInt(GameManager.KEY_STAGE, s);
         }
         beforeAwake?.Invoke();
-        Build(selectTime);
+        Build(selectTime, startPoints);
     }
 
     public static T Add<T>(SceneObject parent, string name) where T : Component, new() =>
         new SceneObject(name, parent.Transform).AddComponent<T>();
 
-    private void Build(int selectTime)
+    private void Build(int selectTime, int startPoints)
     {
         var root = new SceneObject("Match");
         root.SetActive(false);
 
         var arena = Add<SelectMapInfo>(root, "Arena");
-        arena._enemyStartPos = Enumerable.Range(0, 12)
+        arena._enemyStartPos = Enumerable.Range(0, startPoints)
             .Select(i => new SceneObject("Start" + i, arena.Transform) { Transform = { Position = new(i * 2f, 0f, 0f) } })
             .ToArray();
 

@@ -40,13 +40,15 @@ public class EndPanelTests
         clear.InvokeClick();
         f.Rt.Step();
         clear.InvokeClick();
-        Assert.Equal(200f, Prefs.GetFloat(GameManager.KEY_MONEY));
+        // Money and stage are stored together at once, so nothing is lost by quitting during the wait.
+        Assert.Equal((200f, next), (Prefs.GetFloat(GameManager.KEY_MONEY), f.Gm.Stage));
         Assert.Equal(10, Icons(f));
         f.Rt.StepSeconds(1.9f);
-        Assert.Equal(stage, f.Gm.Stage);
+        Assert.False(f.Gm.IsDestroyed);
         f.Rt.StepSeconds(0.2f);
-        Assert.Equal(next, f.Gm.Stage);
-        Assert.Equal(200f, Prefs.GetFloat(GameManager.KEY_MONEY));
+        Assert.Equal((200f, next), (Prefs.GetFloat(GameManager.KEY_MONEY), f.Gm.Stage));
+        f.Rt.StepSeconds(0.6f);
+        Assert.Equal("200", f.Money.Value);
     }
 
     [Fact]
@@ -67,6 +69,21 @@ public class EndPanelTests
         f.Rt.StepSeconds(2.5f);
         Assert.Equal(4, f.Gm.Stage);
         Assert.Equal(150f, Prefs.GetFloat(GameManager.KEY_MONEY));
+    }
+
+    [Fact]
+    public void AWinPaidWhenItHappenedIsNotPaidAgainByThePanel()
+    {
+        ExpectLog.Error("There is no scene with build index -1");
+        using var f = new MatchFixture(stage: 3);
+        var (clear, _) = Buttons(f);
+        f.Gm.Fsm!.ChangeState(GameState.Battle_Clear);
+        f.Rt.StepSeconds(2.1f);
+        Assert.True(f.ClearObj.ActiveSelf);
+        clear.InvokeClick();
+        f.Rt.StepSeconds(2.5f);
+        Assert.Equal((200f, 4), (Prefs.GetFloat(GameManager.KEY_MONEY), f.Gm.Stage));
+        Assert.Equal(10, Icons(f));
     }
 
     [Fact]

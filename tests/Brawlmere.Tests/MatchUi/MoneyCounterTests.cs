@@ -26,7 +26,7 @@ public class MoneyCounterTests
         if (hidden) f.Ui.SceneObject.SetActive(false);
         f.Gm.Money = 1234.9f;
         f.Rt.StepSeconds(0.25f);
-        int halfway = int.Parse(f.Money.Value.Replace(",", ""));
+        int halfway = int.Parse(f.Money.Value.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(halfway, 101, 1233);
         f.Rt.StepSeconds(0.3f);
         Assert.Equal("1,234", f.Money.Value);

@@ -28,6 +28,60 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ContactsOfOneStepAreToldInTheOrderTheCollidersCameIn()
+    {
+        // The broad phase finds pairs in the order of its tree, which is shaped by where things are and by hash
+        // order; whoever hears first must not depend on that (the first character a bullet meets is the one hurt).
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var zone = Box("zone", Vector3.Zero, new Vector3(8, 2, 8), trigger: true);
+        var log = zone.AddComponent<TriggerLog>();
+        int[] spots = { 7, 2, 9, 0, 5, 11, 3, 8, 1, 10, 4, 6 };
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var b = Ball("b" + i, new Vector3(40 + spots[i] * 3, 0, (spots[i] % 3) * 5), 0.2f);
+            Body(b, kinematic: true);
+            balls.Add(b);
+        }
+        rt.Step(2);
+        for (int i = 0; i < balls.Count; i++)
+            balls[i].Transform.Position = new Vector3(-3.5f + (spots[i] % 4) * 2.3f, 0, -3.5f + spots[i] / 4 * 3.4f);
+        rt.Step(2);
+        var names = balls.Select(b => b.Name).ToArray();
+        Assert.Equal(names.Select(n => "enter " + n), log.Events);
+        foreach (var b in balls) b.Transform.Position += new Vector3(60, 0, 0);
+        rt.Step(2);
+        Assert.Equal(names.Select(n => "exit " + n), log.Events.Skip(names.Length));
+    }
+
+    [Fact]
+    public void AZoneNobodyHearsStillReachesTheBodyThatDoes()
+    {
+        // Only the body's object listens: neither the zone nor the child collider that touches it has a listener.
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        Box("quiet zone", Vector3.Zero, new Vector3(4, 2, 4), trigger: true);
+        Box("quiet wall", new Vector3(0, 0, 3), new Vector3(1, 1, 1));
+        var root = new SceneObject("walker");
+        root.Transform.Position = new Vector3(20, 0, 0);
+        Body(root, kinematic: true);
+        var log = root.AddComponent<TriggerLog>();
+        var foot = new SceneObject("foot", root.Transform);
+        foot.AddComponent<SphereCollider>().Radius = 0.3f;
+        rt.Step(2);
+        root.Transform.Position = Vector3.Zero;
+        rt.Step(2);
+        Assert.Equal(new[] { "enter quiet zone" }, log.Events);
+        // A listener that comes later is heard from then on.
+        var zoneLog = GameObjectNamed(rt, "quiet zone").AddComponent<TriggerLog>();
+        root.Transform.Position = new Vector3(20, 0, 0);
+        rt.Step(2);
+        Assert.Equal(new[] { "enter quiet zone", "exit quiet zone" }, log.Events);
+        Assert.Equal(new[] { "exit foot" }, zoneLog.Events);
+    }
+
+    private static SceneObject GameObjectNamed(Runtime rt, string name) => rt.AllRoots.First(o => o.Name == name);
+
+    [Fact]
     public void TwoTriggersAndChildCollidersTellTheBody()
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Brawlmere.Content;
+using Engine;
+
+namespace Brawlmere.Bench;
+
+/// <summary>
+/// The real game scene, headless, with the pilot steering the player, from fresh preferences at one stage. Reports
+/// the speed of battle frames (game time over wall time), the bytes allocated and the collections during them,
+/// and writes the match reports. Pin it to one core (taskset -c N) for figures that compare.
+/// </summary>
+internal static class BattleBench
+{
+    /// <summary>Battle frames at the start of each battle left out of the steady figures (placing, first shots).</summary>
+    private const int SettleFrames = 120;
+
+    public static int Run(BenchArgs a)
+    {
+        int seed = a.Int("seed", 1), matches = a.Int("matches", 3), stage = a.Int("stage", 5);
+        string dataDir = Path.Combine(Path.GetTempPath(), "brawlmere-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), string.Create(CultureInfo.InvariantCulture,
+            $"{{\"MONEY\":{{\"type\":\"float\",\"value\":100}},\"STAGE\":{{\"type\":\"int\",\"value\":{stage}}},\"First\":{{\"type\":\"int\",\"value\":1}}}}"));
+        using var trace = a.Text("trace") is { } tracePath ? new StreamWriter(tracePath) : null;
+        int dumpFrame = a.Int("dump", -1);
+
+        GameOptions.Current = new GameOptions { Headless = true, Autoplay = true, Matches = matches, Report = a.Text("report"), Seed = seed };
+        var runtime = new Runtime(new RuntimeOptions { DataDir = dataDir, Headless = true, Seed = seed, LogToConsole = false, DeleteDataDirOnDispose = true });
+        try
+        {
+            SceneList.Register(runtime);
+            runtime.LoadScene("Game");
+            var all = new Stats();
+            var steady = new Stats();
+            var match = new Stats();
+            int matchNo = 1, battleFrame = 0;
+            long wall0 = Stopwatch.GetTimestamp();
+            long frames = 0;
+            while (!runtime.QuitRequested)
+            {
+                bool battle = GameManager.Instance?.CurrentState == GameState.Battle_Playing;
+                int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                runtime.Step();
+                long ticks = Stopwatch.GetTimestamp() - t0;
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                frames++;
+                if (battle)
+                {
+                    battleFrame++;
+                    int gcs = GC.CollectionCount(0) - gen0 + GC.CollectionCount(2) - gen2;
+                    all.Add(ticks, bytes, gcs);
+                    match.Add(ticks, bytes, gcs);
+                    if (battleFrame > SettleFrames && matchNo > 1) steady.Add(ticks, bytes, gcs);
+                }
+                else if (battleFrame > 0 && GameManager.Instance?.CurrentState != GameState.Battle_Playing)
+                {
+                    Console.WriteLine($"match {matchNo}: {match.Line()}");
+                    match = new Stats();
+                    battleFrame = 0;
+                    matchNo++;
+                }
+                if (trace is not null) trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {GameManager.Instance?.CurrentState} {Fingerprint(runtime, frames == dumpFrame ? trace : null):x16} {RandomState(runtime):x8}"));
+            }
+            double wall = Stopwatch.GetElapsedTime(wall0).TotalSeconds;
+            Console.WriteLine($"battle frames: {all.Line()}");
+            Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"whole run: {frames} frames in {wall:F2} s = {frames / 60.0 / wall:F1}x real time; collections gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}"));
+        }
+        finally { runtime.Dispose(); }
+        return 0;
+    }
+
+    /// <summary>A hash of every active object's name and pose; with <paramref name="dump"/> each object is also written out.</summary>
+    private static ulong Fingerprint(Runtime rt, TextWriter? dump)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var root in rt.AllRoots) Walk(root.Transform, ref h, dump);
+        return h;
+    }
+
+    private static readonly System.Reflection.FieldInfo RandomWord =
+        typeof(RandomSource).GetField("_s0", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
+    /// <summary>One word of the random source's state: two runs that drew differently part here first.</summary>
+    private static uint RandomState(Runtime rt) => (uint)RandomWord.GetValue(rt.Random)!;
+
+    private static void Walk(Transform t, ref ulong h, TextWriter? dump)
+    {
+        if (!t.SceneObject.ActiveSelf) return;
+        foreach (char c in t.SceneObject.Name) h = (h ^ c) * 1099511628211UL;
+        var p = t.Position;
+        var q = t.Rotation;
+        foreach (float f in stackalloc[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W })
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211UL;
+        float hp = t.SceneObject.GetComponent<Brawlmere.Character.CharacterBase>()?.CurrentHp ?? 0f;
+        h = (h ^ (uint)BitConverter.SingleToInt32Bits(hp)) * 1099511628211UL;
+        dump?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {t.SceneObject.Name} {p} {q} {hp}"));
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), ref h, dump);
+    }
+
+    private sealed class Stats
+    {
+        private long _frames, _ticks, _bytes, _gcs;
+
+        public void Add(long ticks, long bytes, int gcs) { _frames++; _ticks += ticks; _bytes += bytes; _gcs += gcs; }
+
+        public string Line()
+        {
+            double secs = _ticks / (double)Stopwatch.Frequency;
+            double speed = secs > 0 ? _frames / 60.0 / secs : 0;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{_frames} frames, {secs * 1e6 / Math.Max(1, _frames):F0} us/frame = {speed:F1}x real time, {_bytes} bytes ({(double)_bytes / Math.Max(1, _frames):F0} per frame), {_gcs} collections");
+        }
+    }
+}

@@ -83,7 +83,12 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>Every read and every write restarts the money counter's animation towards the value.</summary>
+    /// <summary>
+    /// Every read and every write restarts the money counter's animation towards the value. The store is the
+    /// one place money lives (panels and the developer keys write it too), so a read goes to the store, and
+    /// refreshing the counter on a read makes whatever looked at the money leave the counter showing what is
+    /// stored; an animation already heading to that amount just carries on.
+    /// </summary>
     public float Money
     {
         get
@@ -138,7 +143,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetInt(KEY_STAGE, 3);
             Prefs.SetInt(KEY_FIRST, 1);
         }
-        Money += 0f;
+        Money += 0f; // a read and a write: the counter starts the match on the stored amount
 
         foreach (var g in _gaugeList)
             if (IsAlive(g)) g.Init();

@@ -110,6 +110,10 @@ public abstract class CharacterBase : BehaviourBase
     public Helmet? CurrentHelmet => _currentHelmet;
     public Vest? CurrentVest => _currentVest;
     public SceneObject? CurrentWeaponObj => _currentWeaponObj;
+    public SceneObject? CurrentHelmetObj => _currentHelmetObj;
+    /// <summary>The point the health gauge follows.</summary>
+    public Transform? GaugePoint => _gaguePos;
+    public SceneObject? CurrentVestObj => _currentVestObj;
     public bool IsBuffWeapon => _isBuffWeapon;
     public bool IsBuffHelmet => _isBuffHelmet;
     public bool IsBuffVest => _isBuffVest;

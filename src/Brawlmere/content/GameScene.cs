@@ -14,7 +14,7 @@ public sealed class GameScene : SceneBuilder
 {
     public const string NAME = "Game";
     /// <summary>Seconds of shopping before the battle starts on its own.</summary>
-    public const int SELECT_TIME = 30;
+    public const int SELECT_TIME = 45;
     public const int GAUGE_POOL = 8;
 
     public override string Name => NAME;

@@ -1,6 +1,7 @@
 namespace Engine;
 
-/// <summary>A host backend that can draw a camera's view off screen; <see cref="Camera.Render"/> asks it to.</summary>
+/// <summary>A host that can draw the world off screen. The camera asks the runtime's backend for this, so the
+/// host interface of the core need not know cameras.</summary>
 public interface ICameraRenderer
 {
     /// <summary>Draws the 3D world as <paramref name="camera"/> sees it into <paramref name="target"/>'s pixels at once.</summary>

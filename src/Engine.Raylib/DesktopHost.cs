@@ -46,6 +46,7 @@ public static class DesktopHost
         // Escape belongs to the game; only the close button and Application.Quit end the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
+        InputMapper.Start();
         if (options.FullScreen) GoFullScreen(true);
 
         var screen = runtime.Screen;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using System.Numerics;
+using Brawlmere.Sound;
 using Brawlmere.UI;
 using Engine;
 using Engine.UI;
@@ -109,6 +110,10 @@ public abstract class CharacterBase : BehaviourBase
     public Helmet? CurrentHelmet => _currentHelmet;
     public Vest? CurrentVest => _currentVest;
     public SceneObject? CurrentWeaponObj => _currentWeaponObj;
+    public SceneObject? CurrentHelmetObj => _currentHelmetObj;
+    /// <summary>The point the health gauge follows.</summary>
+    public Transform? GaugePoint => _gaguePos;
+    public SceneObject? CurrentVestObj => _currentVestObj;
     public bool IsBuffWeapon => _isBuffWeapon;
     public bool IsBuffHelmet => _isBuffHelmet;
     public bool IsBuffVest => _isBuffVest;
@@ -310,6 +315,7 @@ public abstract class CharacterBase : BehaviourBase
         var poolable = pool.Pop(template, null);
         var from = _currentWeapon?.ShotPoint?.Transform ?? _shotPoint ?? Transform;
         poolable.Transform.Position = from.Position;
+        GameSound.Shot(_currentWeapon, false, from.Position);
         if (poolable.GetComponent<Bullet>() is { } bullet)
         {
             float r = Rng.Range(-0.05f, 0.25f);
@@ -327,6 +333,7 @@ public abstract class CharacterBase : BehaviourBase
         var pool = GameManager.Instance?.Pool;
         var fx = _currentWeapon?.HitFx ?? _hitFx;
         if (pool is null || fx is null || target is null) return;
+        GameSound.Shot(_currentWeapon, true, Transform.Position);
         var poolable = pool.Pop(fx, null);
         poolable.Transform.Position = target.Transform.Position + new Vector3(0f, 1.75f, 0f);
         poolable.Destroy_Pool(time);

@@ -362,6 +362,9 @@ public sealed class Enemy : CharacterBase
         StoreState(EnemyState.Battle_Die);
         _smokeTrail?.SetActive(false);
         _name?.SetActive(false);
+        // the labels and the gauge go with the bot, so a field of bodies does not stay labelled
+        _canvas?.SetActive(false);
+        GameManager.Instance?.ReleaseGaugeOf(_gaguePos);
         OnDie?.Invoke();
     }
 }

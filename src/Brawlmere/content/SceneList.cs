@@ -13,6 +13,7 @@ public static class SceneList
         new SandboxScene(),
         new SandboxOverlaysScene(),
         new SandboxWidgetsScene(),
+        new SandboxUtilScene(),
     };
 
     public static void Register(Runtime runtime)

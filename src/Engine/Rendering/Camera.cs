@@ -61,9 +61,9 @@ public sealed class Camera : Behaviour
         var target = TargetTexture;
         if (target is null) return;
         var rt = Runtime.Current;
-        if (rt.Backend is { } backend)
+        if (rt.Backend is ICameraRenderer renderer)
         {
-            backend.RenderCamera(rt, this, target);
+            renderer.RenderCamera(rt, this, target);
             return;
         }
         Array.Fill(target.Pixels, _clearColor.WithAlpha(1f).ToColor32());

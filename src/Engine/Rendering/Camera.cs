@@ -53,8 +53,8 @@ public sealed class Camera : Behaviour
     public RenderTexture? TargetTexture { get => _targetTexture; set => _targetTexture = value; }
 
     /// <summary>
-    /// Draws what the camera sees into <see cref="TargetTexture"/> now. Without a window (headless runs)
-    /// there is no picture of the world, so the target is filled with the clear colour.
+    /// Draws what the camera sees into <see cref="TargetTexture"/> now. Without a window that can draw
+    /// (headless runs) there is no picture of the world, so the target is filled with the clear colour.
     /// </summary>
     public void Render()
     {

@@ -35,6 +35,8 @@ public sealed record GameOptions
     public string? Report { get; init; }
     /// <summary>Advance the game by exactly one frame time per frame, however long drawing takes.</summary>
     public bool FixedStep { get; init; }
+    /// <summary>Show the frame-rate overlay from the start.</summary>
+    public bool ShowFps { get; init; }
     /// <summary>Insets (left, top, right, bottom) in virtual pixels kept free of UI, as a notch would.</summary>
     public (float Left, float Top, float Right, float Bottom) SafeArea { get; init; }
 }

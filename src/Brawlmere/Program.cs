@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 using Brawlmere.Content;
 using Engine;
 using Engine.RaylibHost;
@@ -13,6 +14,10 @@ public static class Program
     /// <summary>The run went wrong: a behaviour threw in a headless run, or a requested file could not be written.</summary>
     public const int ExitFailed = 1;
     public const string NoDisplayMessage = "no display: set DISPLAY or use --headless";
+
+    /// <summary>The game's own version (not that of whatever process hosts it, such as a test runner).</summary>
+    public static string GameVersion =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -95,12 +100,13 @@ public static class Program
             CustomParser = r => ParseInsets(r),
         };
 
+        var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay from the start (F3 shows or hides it)" };
         var dev = new Option<bool>(GameBuild.DEV_FLAG) { Description = "Developer build: cheat keys and the money button" };
 
         var root = new RootCommand("Brawlmere: a portrait 3D battle game")
         {
             window, fullscreen, dataDir, seed, headless, frames, screenshot, scene,
-            autoplay, matches, report, fixedStep, safeArea, dev,
+            autoplay, matches, report, fixedStep, safeArea, fps, dev,
         };
         read = p =>
         {
@@ -121,6 +127,7 @@ public static class Program
                 Report = p.GetValue(report),
                 FixedStep = p.GetValue(fixedStep),
                 SafeArea = p.GetValue(safeArea) ?? default,
+                ShowFps = p.GetValue(fps),
             };
         };
         return root;
@@ -138,14 +145,21 @@ public static class Program
         int seed = options.Seed ?? (options.Headless ? GameOptions.DefaultHeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue));
         options = options with { Seed = seed };
 
-        Runtime runtime;
-        var runtimeOptions = new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed };
+        var runtimeOptions = new RuntimeOptions
+        {
+            DataDir = options.DataDir,
+            Headless = options.Headless,
+            Seed = seed,
+            Version = GameVersion,
+            // Names the per-user data folder (Veltrix/Brawlmere), where stored progress is found.
+            CompanyName = "Veltrix",
+            ProductName = "Brawlmere",
+        };
         string folder = options.DataDir ?? Application.DefaultDataPath(runtimeOptions.CompanyName, runtimeOptions.ProductName);
         try
         {
             // The runtime makes its folder only when it first writes; a folder that cannot exist is said now.
             Directory.CreateDirectory(folder);
-            runtime = new Runtime(runtimeOptions);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -155,9 +169,10 @@ public static class Program
             return ExitBadUsage;
         }
 
-        GameOptions.Current = options;
+        var runtime = new Runtime(runtimeOptions);
         try
         {
+            GameOptions.Current = options;
             Log.Info($"[Program.Main] Brawlmere {Application.Version}, seed {seed}, data in {runtime.DataPath}");
             var s = runtime.Screen;
             s.SafeInsets = options.SafeArea;
@@ -168,9 +183,15 @@ public static class Program
             var quit = new SceneObject("Quit key");
             quit.AddComponent<QuitKey>()._key = Key.Escape;
             EngineObject.DontDestroyOnLoad(quit);
+            GameOverlays.Install(runtime, options.ShowFps);
 
             SceneList.Register(runtime);
-            if (options.Scene is { } name) runtime.LoadScene(name);
+            if (options.Scene is { } name)
+            {
+                // A scene opened directly still runs with the app's services, as it would after the logo.
+                if (name != LogoScene.NAME) EngineObject.DontDestroyOnLoad(LogoScene.AddApp().SceneObject);
+                runtime.LoadScene(name);
+            }
             else runtime.LoadScene(0);
 
             if (options.Headless) return RunHeadless(runtime, options);

@@ -10,7 +10,7 @@ namespace Engine.RaylibHost;
 /// passes below 1000, the immediate-mode text pass, the passes from 1000 up. The target is then
 /// shown in the window, and it keeps the last finished frame for captures.
 /// </summary>
-public sealed class RaylibRenderer : IHostBackend, IDisposable
+public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
 {
     private readonly SceneRenderer _scene = new();
     private readonly List<IRenderPass> _before = new();
@@ -133,6 +133,30 @@ public sealed class RaylibRenderer : IHostBackend, IDisposable
             return Engine.Texture2D.FromRawRgba(img.Width, img.Height, bytes);
         }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>Draws the camera's view of the 3D world into an off-screen target of its own and reads it back.</summary>
+    public unsafe void RenderCamera(Runtime runtime, Engine.Camera camera, Engine.RenderTexture target)
+    {
+        var rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        try
+        {
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(camera.ClearColor.WithAlpha(1f).ToRaylib());
+            try { _scene.Draw(runtime, camera); }
+            catch (Exception e) { ReportOnce(typeof(SceneRenderer), e); RestoreState(); }
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(rt.Texture);
+            try
+            {
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                // Render targets are stored bottom row first; ours are top row first.
+                Raylib.ImageFlipVertical(ref img);
+                new ReadOnlySpan<Engine.Color32>(img.Data, target.Pixels.Length).CopyTo(target.Pixels);
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally { Raylib.UnloadRenderTexture(rt); }
     }
 
     private void RunPass(IRenderPass pass, Runtime runtime, ViewportInfo vp)

@@ -125,16 +125,44 @@ public class ProgramTests
         Assert.Equal((540, 960, false, null, null, null), (d.WindowWidth, d.WindowHeight, d.Headless, d.Seed, d.Frames, d.Scene));
     }
 
-    [Fact]
-    public void BootOpensTheGameOrElseTheSandbox()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Logo")]
+    [InlineData("Game")]
+    public void StartUpRunsItsStepsInOrderBeforeTheMatchWithOrWithoutTheLogo(string? scene)
     {
-        using var rt = new Runtime(RuntimeOptions.ForTests());
-        SceneList.Register(rt);
-        Assert.Equal("Boot", rt.BuildScenes[0].Name);
-        rt.LoadScene(0);
-        rt.Step(2);
-        string expected = rt.FindScene("Game") is not null ? "Game" : "Sandbox";
-        Assert.Equal(expected, rt.ActiveScene.Name);
+        string dir = Path.Combine(Path.GetTempPath(), "brawlmere-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var args = new List<string> { "--headless", "--dev", "--frames", "200", "--data-dir", dir };
+            if (scene is not null) args.AddRange(new[] { "--scene", scene });
+            var (code, _, err) = Run(args.ToArray());
+            Assert.True(code == 0, err);
+
+            var log = File.ReadAllLines(Path.Combine(dir, "log.txt"));
+            int At(string fragment) => Array.FindIndex(log, l => l.Contains(fragment, StringComparison.Ordinal));
+            var steps = new[]
+            {
+                "[App.Awake]", "[App.CO_Startup] Social SDK", "[App.CO_Startup] Audio", "[App.CO_Startup] Advertiser tracking",
+                "[App.CO_Startup] Analytics started", "[App.InitRemoteServices] Cloud dependencies are available", "[App.CO_Startup] Start-up finished",
+            };
+            var order = steps.Select(At).ToArray();
+            Assert.All(order, i => Assert.True(i >= 0, "missing: " + steps[Array.IndexOf(order, i)]));
+            Assert.Equal(order.Order(), order);
+            Assert.True(At("[GameManager.Awake]") >= 0);
+            Assert.Single(log, l => l.Contains("[App.Awake]", StringComparison.Ordinal)); // one app, whichever way the run began
+            if (scene is null or "Logo") Assert.True(At("[Loader.CO_Loading] Loading scene 1") is var l && l > order[^1] && l < At("[GameManager.Awake]"));
+            else Assert.True(At("[Loader.") < 0);
+
+            var record = System.Text.Json.Nodes.JsonNode.Parse(Veltrix.Core.ExtensionMethod.DecodeFromBase64(File.ReadAllText(Path.Combine(dir, "VQBzAGUAcgBEAGEAdABhAA=="))))!;
+            Assert.Equal((1, "US"), ((int)record["stage"]!, (string)record["country"]!));
+        }
+        finally
+        {
+            GameOptions.Current = new GameOptions();
+            Brawlmere.Content.GameBuild.DevRequested = false;
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -60,6 +60,23 @@ public class PrefsTests
         Assert.Empty(f.BadCopies);
     }
 
+    [Fact]
+    public void AWriteReplacesTheStoreWholeInsteadOfRewritingItInPlace()
+    {
+        // Windows will not rename over a file another handle holds open; the replacing itself is the same there.
+        if (OperatingSystem.IsWindows()) return;
+        using var f = new Folder();
+        using (new Runtime(Keep(f.Dir))) Prefs.SetInt("MONEY", 1);
+        string before = File.ReadAllText(f.File);
+
+        // A reader that opened the store before a write still reads the whole old store afterwards: the new
+        // one is a separate file renamed over it, so a crash in the middle leaves one store or the other.
+        using var reader = new FileStream(f.File, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using (new Runtime(Keep(f.Dir))) Prefs.SetInt("MONEY", 2);
+        using (var old = new StreamReader(reader)) Assert.Equal(before, old.ReadToEnd());
+        using (new Runtime(Keep(f.Dir))) Assert.Equal(2, Prefs.GetInt("MONEY"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
+using Brawlmere.Sound;
 using Brawlmere.UI;
 using Engine;
 using Engine.UI;
@@ -108,6 +110,10 @@ public abstract class CharacterBase : BehaviourBase
     public Helmet? CurrentHelmet => _currentHelmet;
     public Vest? CurrentVest => _currentVest;
     public SceneObject? CurrentWeaponObj => _currentWeaponObj;
+    public SceneObject? CurrentHelmetObj => _currentHelmetObj;
+    /// <summary>The point the health gauge follows.</summary>
+    public Transform? GaugePoint => _gaguePos;
+    public SceneObject? CurrentVestObj => _currentVestObj;
     public bool IsBuffWeapon => _isBuffWeapon;
     public bool IsBuffHelmet => _isBuffHelmet;
     public bool IsBuffVest => _isBuffVest;
@@ -130,7 +136,7 @@ public abstract class CharacterBase : BehaviourBase
         if (_col is not null) _identifierDict[_col] = this;
         SetActiveRagdoll(false);
         _preLevel = _level;
-        if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, _level);
+        if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, _level);
     }
 
     /// <summary>The character whose main collider this is, or none (limbs, props, projectiles).</summary>
@@ -254,7 +260,7 @@ public abstract class CharacterBase : BehaviourBase
         {
             // An inactive character cannot run the count-up; the label simply settles.
             _preLevel = value;
-            if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, value);
+            if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, value);
         }
     }
 
@@ -265,11 +271,11 @@ public abstract class CharacterBase : BehaviourBase
         {
             elapsed += Time.DeltaTime;
             int shown = (int)MathEx.Lerp(_preLevel, value, elapsed * 2f);
-            if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, shown);
+            if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, shown);
             yield return null;
             if (elapsed > LEVEL_COUNT_TIME)
             {
-                if (_levelText is not null) _levelText.Value = string.Format(LEVEL_FORMAT, value);
+                if (_levelText is not null) _levelText.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, value);
                 _preLevel = value;
                 yield break;
             }
@@ -310,6 +316,7 @@ public abstract class CharacterBase : BehaviourBase
         var poolable = pool.Pop(template, null);
         var from = _currentWeapon?.ShotPoint?.Transform ?? _shotPoint ?? Transform;
         poolable.Transform.Position = from.Position;
+        GameSound.Shot(_currentWeapon, false, from.Position);
         if (poolable.GetComponent<Bullet>() is { } bullet)
         {
             float r = Rng.Range(-0.05f, 0.25f);
@@ -327,6 +334,7 @@ public abstract class CharacterBase : BehaviourBase
         var pool = GameManager.Instance?.Pool;
         var fx = _currentWeapon?.HitFx ?? _hitFx;
         if (pool is null || fx is null || target is null) return;
+        GameSound.Shot(_currentWeapon, true, Transform.Position);
         var poolable = pool.Pop(fx, null);
         poolable.Transform.Position = target.Transform.Position + new Vector3(0f, 1.75f, 0f);
         poolable.Destroy_Pool(time);

@@ -13,6 +13,14 @@ public sealed class PurchaseGauge : TriggerGauge
     public EquipType EquipType => _equipType;
     public float Price => _equipmentPrice;
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        // Say at once why this zone will not sell, rather than after its ring has filled for nothing.
+        if (other.SceneObject.Layer == Define.LAYER_PLAYER && GameManager.Instance is { } gm && _equipmentPrice > gm.Money)
+            GameToasts.Show(GameToasts.NOT_ENOUGH_COINS);
+    }
+
     protected override void TriggerAction()
     {
         var gm = GameManager.Instance;

@@ -34,7 +34,12 @@ public static class GameBuild
     private static BuildSetting? Read(string json, ResourceStore resources)
     {
         var s = BuildSetting.FromJson(json, p => resources.Load<Sprite>(p));
-        if (s is not null && DevRequested) s._dev = true;
+        if (s is null) return null;
+        if (DevRequested) s._dev = true;
+#if DEBUG
+        // A debug build is still a player's build, but its log keeps every level for whoever runs it.
+        s._isOnDebugLogAtReleaseMode = true;
+#endif
         return s;
     }
 }

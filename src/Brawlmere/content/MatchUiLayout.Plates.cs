@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brawlmere.Character;
 using Brawlmere.UI;
@@ -44,7 +45,7 @@ internal static partial class MatchUiLayout
         Label(obj.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(width, 36f), "RANKING", 28f, P.Gold, TextAnchor.MiddleCenter);
         var medals = new[] { P.Gold, P.Silver, P.Bronze };
         ranking._ranks = Enumerable.Range(0, RankingManager.SHOWN_PLACES).Select(i =>
-            RankSlot(obj.Transform, "Rank" + (i + 1), -52f - i * (slotH + gap), width - 20f, slotH, (i + 1).ToString(), medals[i])).ToArray();
+            RankSlot(obj.Transform, "Rank" + (i + 1), -52f - i * (slotH + gap), width - 20f, slotH, (i + 1).ToString(CultureInfo.InvariantCulture), medals[i])).ToArray();
         var mine = RankSlot(obj.Transform, "PlayerRank", -52f - 3f * (slotH + gap) - 8f, width - 20f, slotH, "", P.PlayerBlue);
         mine.UpdateRank(GameManager.PLAYER_RANK_NAME);
         if (mine.Image is { } plate) plate.Color = P.PlayerBlue;
@@ -127,6 +128,14 @@ internal static partial class MatchUiLayout
         effect._blinkTime = 0.9f;
         var warn = Label(obj.Transform, "Warning", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(600f, 56f), "GET INTO THE SAFE ZONE!", 36f, Color.White, TextAnchor.MiddleCenter);
         warn.OutlineColor = P.DangerShade;
+        // the way back into the field, at the screen edge
+        var arrowShadow = Node("SafeArrow", obj.Transform, Vector2.Zero, new Vector2(ScreenState.VirtualWidth / 2f, 300f), new Vector2(120f, 120f));
+        Img(arrowShadow, MatchUiSprites.Arrow, P.DangerShade);
+        var arrowFace = Node("Face", arrowShadow.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Img(arrowFace, MatchUiSprites.Arrow, Color.White);
+        var arrow = obj.AddComponent<SafeZoneArrow>();
+        arrow._arrow = (RectTransform)arrowShadow.Transform;
+        arrow._topInset = HUD_BAND;
         obj.SetActive(false);
         return obj;
     }

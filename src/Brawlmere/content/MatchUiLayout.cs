@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brawlmere.Character;
 using Brawlmere.UI;
@@ -20,6 +21,8 @@ internal static partial class MatchUiLayout
 
     public const float MARGIN = 22f;
     public const float TOP_BAR = 84f;
+    /// <summary>The top of the screen the battle HUD's plates take (money, timer, stage, survivors).</summary>
+    public const float HUD_BAND = MARGIN + 84f + 70f + 20f;
     public const int PLATE_RADIUS = 26;
     public const float STICK_Y = 250f;
     public const float MONEY_ICON_TIME = 0.6f;
@@ -141,7 +144,7 @@ internal static partial class MatchUiLayout
         Img(ring, Sprites.RoundedRectOutline(96, 96, 40, 5f), P.Gold, sliced: true);
         var icon = Node("Clock", timerObj.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(46f, 46f));
         Img(icon, MatchUiSprites.Clock, P.Gold);
-        var text = Label(timerObj.Transform, "TXT_Timer", new Vector2(0f, 0.5f), new Vector2(116f, 2f), new Vector2(104f, 80f), GameScene.SELECT_TIME.ToString(), 56f, Color.White, TextAnchor.MiddleCenter);
+        var text = Label(timerObj.Transform, "TXT_Timer", new Vector2(0f, 0.5f), new Vector2(116f, 2f), new Vector2(104f, 80f), GameScene.SELECT_TIME.ToString(CultureInfo.InvariantCulture), 56f, Color.White, TextAnchor.MiddleCenter);
         timerObj.SetActive(false);
         return text;
     }

@@ -8,9 +8,12 @@ public static class SceneList
     /// <summary>A fresh set of the scene builders, index 0 first.</summary>
     public static IReadOnlyList<SceneBuilder> Scenes() => new SceneBuilder[]
     {
-        new BootScene(),    // 0: start-up (the logo and loading scene takes this place)
+        new LogoScene(),    // 0: the logo and loading scene
         new GameScene(),    // 1: the match
         new SandboxScene(),
+        new SandboxOverlaysScene(),
+        new SandboxWidgetsScene(),
+        new SandboxUtilScene(),
     };
 
     public static void Register(Runtime runtime)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -23,7 +24,12 @@ public sealed class ClearPanel : ClearPanel_Base
         BindButtons();
     }
 
-    public void Show() => GO_Obj?.SetActive(true);
+    public void Show()
+    {
+        GO_Obj?.SetActive(true);
+        if (GameManager.Instance is { } gm)
+            GameToasts.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.Stage} cleared!"));
+    }
 
     public override void OnButtonEvent(Button button)
     {

@@ -60,6 +60,6 @@ public sealed class FailPanel : FailPanel_Base
             t += Time.DeltaTime;
             yield return null;
         }
-        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+        MatchReload.Reload();
     }
 }

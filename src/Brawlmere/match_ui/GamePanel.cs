@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using Engine.UI;
@@ -44,6 +45,6 @@ public sealed class GamePanel : GamePanel_Base
 
     public void Set_SurvivorText(int count)
     {
-        if (TXT_Survivor is not null) TXT_Survivor.Value = string.Format(SURVIVOR_FORMAT, count);
+        if (TXT_Survivor is not null) TXT_Survivor.Value = string.Format(CultureInfo.InvariantCulture, SURVIVOR_FORMAT, count);
     }
 }

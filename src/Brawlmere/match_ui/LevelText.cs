@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brawlmere.Character;
 using Engine;
 using Engine.UI;
@@ -14,6 +15,6 @@ public sealed class LevelText : Behaviour
 
     protected override void Start()
     {
-        if (_text is not null && _character is not null) _text.Value = string.Format(LEVEL_FORMAT, _character.Level);
+        if (_text is not null && _character is not null) _text.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, _character.Level);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -19,6 +20,6 @@ public sealed class MatchLabel : Behaviour
         object value = _kind == Kind.Stage
             ? gm.Stage
             : MapManager.DisplayName((MapTheme)(gm.MapManager?.Theme ?? 0));
-        _text.Value = string.Format(_format, value);
+        _text.Value = string.Format(CultureInfo.InvariantCulture, _format, value);
     }
 }

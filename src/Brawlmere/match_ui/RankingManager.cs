@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Brawlmere.UI;
@@ -30,7 +31,7 @@ public sealed class RankingManager : Behaviour
         if (playerRank > SHOWN_PLACES)
         {
             if (mine is { ActiveSelf: false }) mine.SetActive(true);
-            if (_playerRank is not null) _playerRank.Value = string.Format(RANK_FORMAT, playerRank);
+            if (_playerRank is not null) _playerRank.Value = string.Format(CultureInfo.InvariantCulture, RANK_FORMAT, playerRank);
         }
         else if (mine is { ActiveSelf: true }) mine.SetActive(false);
         if (slot.Image is { } image) image.Color = name == GameManager.PLAYER_RANK_NAME ? _playerColor : _enemyColor;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -16,6 +17,6 @@ public sealed class StatusArmor : Behaviour
         int? level = _helmet is not null ? _helmet.Level : _vest?.Level;
         if (level is null) return;
         _text.FontSize = StatusWeapon.FONT_SIZE;
-        _text.Value = string.Format(StatusWeapon.LEVEL_FORMAT, level.Value);
+        _text.Value = string.Format(CultureInfo.InvariantCulture, StatusWeapon.LEVEL_FORMAT, level.Value);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using Engine.UI;
@@ -41,13 +42,13 @@ public sealed class StatusPanel : Behaviour
 
     public void SetAtkText(float value)
     {
-        if (SceneObject.ActiveInHierarchy) StartTask(Co_Count(_atk, ATK_FORMAT, () => _preAtk, v => _preAtk = v, value));
+        if (UIManager.AnimationOwner(this) is { } owner) owner.StartTask(Co_Count(_atk, ATK_FORMAT, () => _preAtk, v => _preAtk = v, value));
         else InitAtkText(value);
     }
 
     public void SetHpText(float value)
     {
-        if (SceneObject.ActiveInHierarchy) StartTask(Co_Count(_hp, HP_FORMAT, () => _preHp, v => _preHp = v, value));
+        if (UIManager.AnimationOwner(this) is { } owner) owner.StartTask(Co_Count(_hp, HP_FORMAT, () => _preHp, v => _preHp = v, value));
         else InitHpText(value);
     }
 
@@ -66,6 +67,6 @@ public sealed class StatusPanel : Behaviour
 
     private static void Show(Text? label, string format, float value)
     {
-        if (label is not null) label.Value = string.Format(format, (int)MathF.Truncate(value));
+        if (label is not null) label.Value = string.Format(CultureInfo.InvariantCulture, format, (int)MathF.Truncate(value));
     }
 }

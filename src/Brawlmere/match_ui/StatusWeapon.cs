@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -16,6 +17,6 @@ public sealed class StatusWeapon : Behaviour
     {
         if (_text is null || _wepaon is null) return;
         _text.FontSize = FONT_SIZE;
-        _text.Value = string.Format(LEVEL_FORMAT, _wepaon.Level);
+        _text.Value = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, _wepaon.Level);
     }
 }

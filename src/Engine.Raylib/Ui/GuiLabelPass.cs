@@ -10,6 +10,8 @@ public sealed class GuiLabelPass : IRenderPass
 {
     public int Order => 1000;
 
+    private const float ShadowOffset = 2f;
+
     public void Draw(Runtime runtime, ViewportInfo viewport)
     {
         var labels = runtime.GuiLabels;
@@ -28,11 +30,17 @@ public sealed class GuiLabelPass : IRenderPass
             var c = label.Color;
             var colour = new RlColor((byte)(Math.Clamp(c.R, 0f, 1f) * 255), (byte)(Math.Clamp(c.G, 0f, 1f) * 255),
                 (byte)(Math.Clamp(c.B, 0f, 1f) * 255), (byte)(Math.Clamp(c.A, 0f, 1f) * 255));
+            // A drop shadow of the opposite brightness keeps overlay text readable over any scene.
+            float luminance = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+            var shadow = luminance > 0.5f ? new RlColor((byte)0, (byte)0, (byte)0, (byte)(190 * Math.Clamp(c.A, 0f, 1f)))
+                                          : new RlColor((byte)255, (byte)255, (byte)255, (byte)(160 * Math.Clamp(c.A, 0f, 1f)));
+            var shadowOffset = new Vector2(ShadowOffset * viewport.Scale, ShadowOffset * viewport.Scale);
             foreach (var line in layout.Lines)
             {
                 float x = label.Area.X + line.TopLeft.X;
                 float y = label.Area.Y + (area.Height - line.TopLeft.Y) + gap;
                 var pos = new Vector2(viewport.X + x * viewport.Scale, viewport.Y + y * viewport.Scale);
+                RL.DrawTextEx(font, line.Text, pos + shadowOffset, px, spacing, shadow);
                 RL.DrawTextEx(font, line.Text, pos, px, spacing, colour);
             }
         }

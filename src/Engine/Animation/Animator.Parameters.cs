@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 // Parameters: values the transitions test, typed by the controller that declares them.
@@ -31,7 +33,7 @@ public sealed partial class Animator
         if (_controller is not null && !_types.ContainsKey(id))
         {
             if (_unknownReported.Add(id))
-                Log.Warning($"[Animator.{method}] The controller '{_controller.Name}' of '{SceneObject.Name}' has no parameter '{name ?? id.ToString()}'.");
+                Log.Warning($"[Animator.{method}] The controller '{_controller.Name}' of '{SceneObject.Name}' has no parameter '{name ?? id.ToString(CultureInfo.InvariantCulture)}'.");
             return;
         }
         // Before a controller is set the value is kept, so that the controller finds it.

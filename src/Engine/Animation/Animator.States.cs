@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 // States: what plays, jumps and cross-fades into another state.
@@ -96,11 +98,11 @@ public sealed partial class Animator
         EnsureBound();
         if (_controller is null)
         {
-            Log.Error($"[Animator.{method}] '{SceneObject.Name}' has no controller to play '{name ?? hash.ToString()}'.");
+            Log.Error($"[Animator.{method}] '{SceneObject.Name}' has no controller to play '{name ?? hash.ToString(CultureInfo.InvariantCulture)}'.");
             return null;
         }
         var s = _controller.BaseController.FindState(hash);
-        if (s is null) Log.Error($"[Animator.{method}] The controller '{_controller.Name}' of '{SceneObject.Name}' has no state '{name ?? hash.ToString()}'.");
+        if (s is null) Log.Error($"[Animator.{method}] The controller '{_controller.Name}' of '{SceneObject.Name}' has no state '{name ?? hash.ToString(CultureInfo.InvariantCulture)}'.");
         return s;
     }
 }

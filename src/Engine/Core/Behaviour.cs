@@ -72,8 +72,8 @@ public abstract partial class Behaviour : Component, ITaskOwner
             }
             _awakened = true;
             rt.RegisterBehaviour(this);
-            Safe(static b => b.EngineAwake());
-            Safe(static b => b.Awake());
+            Safe(this, static b => b.EngineAwake());
+            Safe(this, static b => b.Awake());
             if (IsDestroyed || DestroyPending) return;
             active = owner.ActiveInHierarchy;
         }
@@ -81,14 +81,14 @@ public abstract partial class Behaviour : Component, ITaskOwner
         if (shouldRun && !_enableNotified)
         {
             _enableNotified = true;
-            Safe(static b => b.EngineEnable());
-            Safe(static b => b.OnEnable());
+            Safe(this, static b => b.EngineEnable());
+            Safe(this, static b => b.OnEnable());
         }
         else if (!shouldRun && _enableNotified)
         {
             _enableNotified = false;
-            Safe(static b => b.EngineDisable());
-            Safe(static b => b.OnDisable());
+            Safe(this, static b => b.EngineDisable());
+            Safe(this, static b => b.OnDisable());
         }
         if (!active) StopAllTasks();
     }
@@ -98,21 +98,21 @@ public abstract partial class Behaviour : Component, ITaskOwner
         if (_enableNotified)
         {
             _enableNotified = false;
-            Safe(static b => b.EngineDisable());
-            Safe(static b => b.OnDisable());
+            Safe(this, static b => b.EngineDisable());
+            Safe(this, static b => b.OnDisable());
         }
         StopAllTasks();
         if (_awakened)
         {
-            Safe(static b => b.OnDestroy());
-            Safe(static b => b.EngineDestroy());
+            Safe(this, static b => b.OnDestroy());
+            Safe(this, static b => b.EngineDestroy());
         }
     }
 
     internal void InvokeStart()
     {
         _started = true;
-        Safe(static b => b.Start());
+        Safe(this, static b => b.Start());
     }
 
     // The per-frame calls catch on their own: passing a method group to Safe would make a delegate each call.
@@ -122,11 +122,10 @@ public abstract partial class Behaviour : Component, ITaskOwner
     internal void InvokeGui() { try { OnGui(); } catch (Exception e) { Log.Exception(e); } }
     internal void InvokePause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Log.Exception(e); } }
 
-    // A static lambda is made once; a method group would make a delegate on every call (objects taken from a pool
-    // are enabled and disabled all through a battle).
-    private void Safe(Action<Behaviour> call)
+    // Static lambdas are made once, so activating and deactivating pooled objects allocates nothing.
+    private static void Safe(Behaviour self, Action<Behaviour> call)
     {
-        try { call(this); }
+        try { call(self); }
         catch (Exception e) { Log.Exception(e); }
     }
 

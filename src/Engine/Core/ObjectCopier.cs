@@ -7,7 +7,8 @@ namespace Engine;
 /// <summary>
 /// Instantiate: every component is made afresh and every non-readonly instance field copied;
 /// references into the copied hierarchy are remapped, arrays and lists copied element by element,
-/// delegates dropped, everything else shared.
+/// delegates dropped, plain classes marked [CopyAsValue] copied field by field (so a record of a
+/// view's parts points at the copy's parts), everything else shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -145,6 +146,12 @@ internal static class ObjectCopier
                     var src = (IList)v;
                     var copy = (IList)Activator.CreateInstance(t, src.Count)!;
                     foreach (var e in src) copy.Add(MapValue(e, map));
+                    return copy;
+                }
+                if (t.IsClass && t.IsDefined(typeof(CopyAsValueAttribute), false))
+                {
+                    var copy = Activator.CreateInstance(t, nonPublic: true)!;
+                    CopyFields(v, copy, map);
                     return copy;
                 }
                 return v;

@@ -19,7 +19,9 @@ public static class Application
     public static string ProductName => Runtime.Current.Options.ProductName;
     public static string CompanyName => Runtime.Current.Options.CompanyName;
 
+    /// <summary>The program's version: what the host set in <see cref="RuntimeOptions.Version"/>, else the entry assembly's.</summary>
     public static string Version =>
+        Runtime.CurrentOrNull?.Options.Version ??
         Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "1.0.0";
 

@@ -64,6 +64,16 @@ public sealed class ResourceStore
 
     public void UnloadAll() => _loaded.Clear();
 
+    /// <summary>
+    /// Lets go of what was read from files; whoever still holds such an asset keeps it, the rest is
+    /// collected. Assets made by code stay, since nothing could make them again with the same identity.
+    /// </summary>
+    public void UnloadUnused()
+    {
+        foreach (var k in _loaded.Keys.ToArray())
+            if (!_factories.ContainsKey(k)) _loaded.Remove(k);
+    }
+
     /// <summary>Adds the loader of an <see cref="IFileAsset{TSelf}"/> type, behind those the backend added.</summary>
     private void AddOwnLoader(Type type)
     {
@@ -141,4 +151,5 @@ public static class Resources
     public static bool Exists(string path) => S.Exists(path);
     public static void Unload(string path) => S.Unload(path);
     public static void UnloadAsset(object asset) => S.UnloadAsset(asset);
+    public static void UnloadUnusedAssets() => S.UnloadUnused();
 }

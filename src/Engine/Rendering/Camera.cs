@@ -18,6 +18,7 @@ public sealed class Camera : Behaviour
     internal Color _fogColor = new(0.56f, 0.80f, 0.95f);
     internal float _fogStart = 40f;
     internal float _fogEnd = 120f;
+    private RenderTexture? _targetTexture;
 
     /// <summary>The first enabled camera (in the order they were enabled), or none.</summary>
     public static Camera? Main
@@ -44,7 +45,29 @@ public sealed class Camera : Behaviour
 
     public static float ScreenWidth => Runtime.CurrentOrNull?.Screen.Width ?? ScreenState.VirtualWidth;
     public static float ScreenHeight => Runtime.CurrentOrNull?.Screen.Height ?? ScreenState.VirtualHeight;
-    public float Aspect => ScreenWidth / ScreenHeight;
+
+    /// <summary>Width over height of what the camera draws into: its target when it has one, else the screen.</summary>
+    public float Aspect => TargetTexture is { } t ? t.Width / (float)t.Height : ScreenWidth / ScreenHeight;
+
+    /// <summary>Where <see cref="Render"/> draws; the frame itself is drawn from <see cref="Main"/> as always.</summary>
+    public RenderTexture? TargetTexture { get => _targetTexture; set => _targetTexture = value; }
+
+    /// <summary>
+    /// Draws what the camera sees into <see cref="TargetTexture"/> now. Without a window that can draw
+    /// (headless runs) there is no picture of the world, so the target is filled with the clear colour.
+    /// </summary>
+    public void Render()
+    {
+        var target = TargetTexture;
+        if (target is null) return;
+        var rt = Runtime.Current;
+        if (rt.Backend is ICameraRenderer renderer)
+        {
+            renderer.RenderCamera(rt, this, target);
+            return;
+        }
+        Array.Fill(target.Pixels, _clearColor.WithAlpha(1f).ToColor32());
+    }
 
     /// <summary>World to the camera's own frame (+Z forward, left-handed like the world); scale is ignored.</summary>
     public Matrix4x4 WorldToCameraMatrix

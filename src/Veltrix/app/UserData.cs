@@ -77,14 +77,24 @@ public sealed class UserData
         if (text.Length > 0) data = Parse(text, out damaged);
         else if (existed) damaged = new FileInfo(path).Length > 0; // the load error is already logged
 
-        if (damaged && FileSaveUtil.KeepAside(FILENAME) is { } aside)
-            Log.Error($"[UserData.LoadFromLocal] The user record could not be read in full; the old file was kept as {Path.GetFileName(aside)}.");
+        bool mayWrite = true;
+        if (damaged)
+        {
+            if (FileSaveUtil.KeepAside(FILENAME) is { } aside)
+                Log.Error($"[UserData.LoadFromLocal] The user record could not be read in full; the old file was kept as {Path.GetFileName(aside)}.");
+            else
+            {
+                // It could not be moved aside, so it is not written over either: a later save will.
+                mayWrite = false;
+                Log.Error("[UserData.LoadFromLocal] The user record could not be read and could not be kept aside; it stays as it is for now.");
+            }
+        }
         if (data is null)
         {
             data = new UserData();
-            data.SaveToLocal();
+            if (mayWrite) data.SaveToLocal();
         }
-        else if (damaged) data.SaveToLocal(); // the readable part replaces what was moved aside
+        else if (damaged && mayWrite) data.SaveToLocal(); // the readable part replaces what was moved aside
         if (data.banner_total_cnt is not { Length: > 0 }) data.InitCPBannerInfo();
         return data;
     }

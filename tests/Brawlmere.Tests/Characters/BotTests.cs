@@ -117,7 +117,7 @@ public class BotTests
         Assert.Equal(shot ? 3f * e._knockback_Power / lifted.Mass : 0f, lifted.Velocity.X, 2);
         Assert.Equal(0f, lifted.Velocity.Z, 3);
         Assert.Equal(e._knockback_UpFactor / lifted.Mass, lifted.Velocity.Y, 1);
-        var coin = Assert.Single(f.Rt.FindAll<SphereCollider>(), c => c.SceneObject.Name.StartsWith("Coin"));
+        var coin = Assert.Single(f.Rt.FindAll<SphereCollider>(), c => c.SceneObject.Name.StartsWith("Coin", StringComparison.Ordinal));
         Assert.Equal(new Vector3(10f, 0f, 0f), coin.Transform.Position);
     }
 }

@@ -146,11 +146,29 @@ public class CombatTests
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void LeavingAZoneOneFrameEarlyBuysNothing(bool leaveEarly, bool bought)
+    [InlineData(Key.Q, 0f, false, -160f, 0f)]   // Q alone: the far left side
+    [InlineData(Key.E, 0f, false, 160f, 0f)]
+    [InlineData(Key.E, 0f, true, 160f, 60f)]    // E with W held: walk on, and turn
+    [InlineData(Key.None, -0.8f, false, -160f, 0f)] // the right stick leaned left
+    [InlineData(Key.None, 0.3f, false, 0f, 0f)]     // a light lean turns nothing
+    public void QEAndTheRightStickSendTheStickFarSideThatTurnsTheCamera(Key key, float rightX, bool forward, float expectX, float expectY)
     {
         using var f = new CharacterFixture();
+        var (pad, _, _) = Stick();
+        if (key != Key.None) f.Rt.Input.SetKey(key, true);
+        if (forward) f.Rt.Input.SetKey(Key.W, true);
+        f.Rt.Input.SetGamepad(true);
+        f.Rt.Input.SetAxis(GamepadAxis.RightX, rightX);
+        f.Rt.Step();
+        var offset = pad.KeyOffset();
+        Assert.Equal(expectX, offset.X, 3);
+        Assert.Equal(expectY, offset.Y, 3);
+        if (expectX != 0f) Assert.True(MathF.Abs(offset.X) >= Player.CAMERA_TURN_OFFSET);
+    }
+
+    /// <summary>A purchase zone selling the fixture's one weapon, and the player standing in it.</summary>
+    private static (PurchaseGauge Zone, Player Player) ZoneUnderThePlayer(CharacterFixture f, float price)
+    {
         f.Data._weapons = new[] { CharacterFixture.WeaponTemplate("Weapon_Test", 2) };
         var zoneObj = new SceneObject("Zone");
         var trigger = zoneObj.AddComponent<CylinderCollider>();
@@ -162,11 +180,21 @@ public class CombatTests
         zone.fill = SceneObject.CreateUi("Fill").AddComponent<Image>();
         // an image starts full; the zones in the game start empty, as here
         zone.fill.FillAmount = 0f;
-        zone._equipmentPrice = 30f;
+        zone._equipmentPrice = price;
         var pt = CharacterFixture.CharacterTemplate<Player>("Player");
         pt.AddComponent<Rigidbody>().IsKinematic = true;
         var p = CharacterFixture.Spawn<Player>(pt, Vector3.Zero);
         f.Gm._player = p;
+        return (zone, p);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void LeavingAZoneOneFrameEarlyBuysNothing(bool leaveEarly, bool bought)
+    {
+        using var f = new CharacterFixture();
+        var (zone, p) = ZoneUnderThePlayer(f, 30f);
         float frame = f.Rt.Options.FrameTime;
         float money = f.Gm.Money;
         // step until one frame of filling is left
@@ -178,5 +206,18 @@ public class CombatTests
         Assert.Equal(bought ? money - 30f : money, f.Gm.Money);
         Assert.Equal(0f, zone.FillAmount);
         Assert.Equal(!leaveEarly, zone.IsUsed);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)] // half a coin short
+    [InlineData(0f, true)]    // the last coin is spent
+    public void AZoneSellsOnlyWhatThePlayerCanPay(float shortBy, bool bought)
+    {
+        using var f = new CharacterFixture();
+        float money = f.Gm.Money;
+        var (zone, p) = ZoneUnderThePlayer(f, money + shortBy);
+        f.Rt.StepSeconds(zone.fillTime + 0.5f);
+        Assert.Equal(bought, p.CurrentWeapon is not null);
+        Assert.Equal(bought ? 0f : money, f.Gm.Money);
     }
 }

@@ -63,7 +63,7 @@ public class InputManagerTests
         rt.Log.MessageReceived += (text, _, _) => lines.Add(text);
         Assert.False(BuildSetting.IS_DEV);
         Assert.False(BuildSetting.IS_DEV);
-        Assert.Single(lines, l => l.StartsWith("[BuildSetting.Load]"));
+        Assert.Single(lines, l => l.StartsWith("[BuildSetting.Load]", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Brawlmere.Content;
 using Brawlmere.UI;
 using Engine;
 using Engine.UI;
+using Veltrix.Util;
 
 namespace Brawlmere.Tests.MatchUi;
 
@@ -60,8 +61,14 @@ public class MatchScreenTests
         rt.StepSeconds(1.8f);
         Assert.Equal(0, loads);
         rt.StepSeconds(0.4f);
-        Assert.Equal(1, loads);
+        // the loading cover fades in over the finished match, the reload happens behind it
+        Assert.True(SimpleLoading.IsVisibleFullOfScreen);
+        Assert.True(rt.StepUntil(() => loads == 1, 30));
         Assert.NotSame(gm, GameManager.Instance);
+        var cover = rt.FindFirst<SimpleLoadingView>(includeInactive: true)!;
+        Assert.True(cover.FullOfScreenParts.Self!.ActiveSelf);
+        rt.StepSeconds(0.5f);
+        Assert.False(cover.FullOfScreenParts.Self.ActiveSelf); // and lifts over the new arena
         Assert.Equal(4, GameManager.Instance!.Stage);
         Assert.Equal(before + ClearPanel.REWARD, Prefs.GetFloat(GameManager.KEY_MONEY));
         GameOptions.Current = new GameOptions();

@@ -69,7 +69,7 @@ public class StatusAndRankingTests
         status.SetHpText(250f);
         status.SetAtkText(30f);
         f.Rt.StepSeconds(0.25f);
-        int hp = int.Parse(status._hp.Value["HP : ".Length..]);
+        int hp = int.Parse(status._hp.Value["HP : ".Length..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(hp, 121, 249);
         f.Rt.StepSeconds(0.3f);
         Assert.Equal("HP : 250", status._hp.Value);

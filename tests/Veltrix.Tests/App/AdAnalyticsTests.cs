@@ -103,6 +103,8 @@ public class AdAnalyticsTests
         w.MakeSocialReady();
         Analytics.HandleAdClickedEvent("unit-1");
         Assert.Equal(new[] { "AdClick" }, w.SocialEvents);
+        // The desktop social SDK keeps its app events in the run's analytics events too.
+        Assert.Equal(new[] { "AdClick" }, w.Events.Names(AnalyticsEvent.SDK_SOCIAL, "app_event"));
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Engine;
+using Testing;
+using Veltrix.BuildTools;
 using Veltrix.Core;
 
 namespace Veltrix.Tests.App;
@@ -51,27 +53,51 @@ public class SlackLoggerTests
 
         public List<string> Answers
         {
-            get { lock (Lines) return Lines.Where(l => l.Text.StartsWith("[SlackLogger.UploadScreenShot]")).Select(l => l.Text).ToList(); }
+            get { lock (Lines) return Lines.Where(l => l.Text.StartsWith("[SlackLogger.UploadScreenShot]", StringComparison.Ordinal)).Select(l => l.Text).ToList(); }
         }
 
-        /// <summary>Steps frames until the condition holds; the wall-clock bound only guards against a hang.</summary>
-        public bool StepUntil(Func<bool> condition, double maxSeconds = 20)
-        {
-            var clock = Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (clock.Elapsed.TotalSeconds > maxSeconds) return false;
-                Rt.Step();
-                Thread.Sleep(1);
-            }
-            return true;
-        }
+        public bool StepUntil(Func<bool> condition) => SlackLoggerTests.StepUntil(Rt, condition);
 
         public void Dispose()
         {
             Server?.Dispose();
             World.Dispose();
         }
+    }
+
+    /// <summary>Steps frames until the condition holds; the wall-clock bound only guards against a hang.</summary>
+    private static bool StepUntil(Runtime rt, Func<bool> condition, double maxSeconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > maxSeconds) return false;
+            rt.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    [Fact]
+    public void An_error_in_a_developer_build_posts_one_message_and_one_screenshot()
+    {
+        using var server = new LoopbackChatServer(m => LoopbackChatServer.Answer.Ok(m == SlackLogger.API_POST_MESSAGE ? $"{{\"ok\":true,\"ts\":\"{Ts}\"}}" : "{\"ok\":true}"));
+        var settings = new BuildSetting(dev: true) { _slack = Channel, _code = "brawl", _slackApi = server.ApiBase, _slackToken = Token };
+        using var w = new AppWorld(settings: settings);
+        w.StartedApp();
+
+        ExpectLog.Error("[Game.Update] forced failure");
+        for (int i = 0; i < 3; i++) Log.Error("[Game.Update] forced failure");
+        Assert.True(StepUntil(w.Rt, () => server.Of(SlackLogger.API_FILES_UPLOAD).Length > 0));
+        w.Rt.StepSeconds(3f);
+
+        var post = Assert.Single(server.Of(SlackLogger.API_POST_MESSAGE));
+        Assert.Equal(BuildSetting.SLACK_TOKEN, post["token"]);
+        Assert.Equal(new[] { "Exception type", "Callstack", "Device Name", "Device Model", "Operating System" },
+            JsonNode.Parse(post["attachments"])!.AsArray().Select(a => (string)a!["title"]!));
+        var upload = Assert.Single(server.Of(SlackLogger.API_FILES_UPLOAD));
+        Assert.Equal(Ts, upload["thread_ts"]);
+        Assert.Equal(3, w.Crash.Lines.Count(l => l.StartsWith("[Game.Update] forced failure", StringComparison.Ordinal)));
     }
 
     public static TheoryData<string> Answers() => new() { "ts", "no ts", "error status", "empty", "not json", "time-out", "refused" };

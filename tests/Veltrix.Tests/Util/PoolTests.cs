@@ -15,7 +15,7 @@ public class PoolTests
         public void OnGet() => _trace.Add($"{Id}.get");
         public void OnReturn() => _trace.Add($"{Id}.ret");
         public void OnTerminate() => _trace.Add($"{Id}.term(own={OwnPool is not null})");
-        public override string ToString() => Id.ToString();
+        public override string ToString() => Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>A pool of numbered items whose hooks and terminator write to one trace.</summary>
@@ -135,7 +135,7 @@ public class PoolTests
 
         p.Resize(capacity);
 
-        Assert.Equal(terminated.Select(i => $"{i}.kill"), p.Trace.Where(t => t.EndsWith(".kill")));
+        Assert.Equal(terminated.Select(i => $"{i}.kill"), p.Trace.Where(t => t.EndsWith(".kill", StringComparison.Ordinal)));
         Assert.Equal(Enumerable.Range(1, kept), Ids(p.GetInactives()));
         Assert.Equal(capacityAfter, p.Capacity);
         Assert.Equal(2, p.ActiveCount);

@@ -179,7 +179,7 @@ public class SimpleTransformer2Tests
         };
         Assert.Null(h);
         Assert.Equal(message, f.World.Single(LogType.Error));
-        Assert.Equal(call.StartsWith("immediate") ? 0 : 1, f.Done);
+        Assert.Equal(call.StartsWith("immediate", StringComparison.Ordinal) ? 0 : 1, f.Done);
 
         TaskHandle? Immediate(Transform? target, string key)
         {

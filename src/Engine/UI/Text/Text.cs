@@ -26,6 +26,8 @@ public sealed class Text : Graphic
     internal Color _shadowColor = new(0f, 0f, 0f, 0.5f);
     internal Vector2 _shadowOffset = new(2f, -2f);
 
+    internal FontAsset? _font;
+    internal FontMaterial? _fontMaterial;
     [NoCopy] private TextLayout? _cache;
     [NoCopy] private (string, float, bool, Rect, TextAnchor, bool, bool, float, float, float, IFontMetrics?) _cacheKey;
 
@@ -38,6 +40,34 @@ public sealed class Text : Graphic
 
     /// <summary>Size of a line in UI units (the maximum size when best fit is on).</summary>
     public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(0f, value); }
+
+    /// <summary>The font; its weight decides <see cref="Bold"/>. None keeps the label's own weight.</summary>
+    public FontAsset? Font
+    {
+        get => _font;
+        set
+        {
+            _font = value;
+            if (value is not null) _bold = value.Bold;
+        }
+    }
+
+    /// <summary>The letters' finish; it sets the outline and the shadow. None keeps the label's own.</summary>
+    public FontMaterial? FontMaterial
+    {
+        get => _fontMaterial;
+        set
+        {
+            _fontMaterial = value;
+            if (value is null) return;
+            _outline = value.Outline;
+            _outlineColor = value.OutlineColor;
+            _outlineWidth = value.OutlineWidth;
+            _shadow = value.Shadow;
+            _shadowColor = value.ShadowColor;
+            _shadowOffset = value.ShadowOffset;
+        }
+    }
     public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
     /// <summary>Break lines at spaces to stay inside the width.</summary>
     public bool Wrap { get => _wrap; set => _wrap = value; }

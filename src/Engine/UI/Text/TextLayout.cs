@@ -32,7 +32,7 @@ public sealed class TextLayout
         var raw = new List<(string Text, float Width)>();
         bool broke = false;
         float maxWidth = area.Width;
-        foreach (var paragraph in (text ?? "").Replace("\r\n", "\n").Split('\n'))
+        foreach (var paragraph in (text ?? "").Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
             if (!wrap || maxWidth <= 0f)
             {

@@ -127,6 +127,10 @@ public static partial class Analytics
     public static void LogCloudEvent(string eventName, CLOUD_PARAM param, int value) =>
         SendGated(eventName, extras: true, AnalyticsParameter.Of(param, value));
 
+    /// <summary>The same with the parameter named by text (a name outside <see cref="CLOUD_PARAM"/> is sent as given).</summary>
+    public static void LogCloudEvent(string eventName, string param, string text) =>
+        SendGated(eventName, extras: true, AnalyticsParameter.Of(param, text));
+
     public static void LogCloudEvent(CLOUD_EVENT eventName, CLOUD_PARAM param, string text) => LogCloudEvent(eventName.ToString(), param, text);
     public static void LogCloudEvent(CLOUD_EVENT eventName, CLOUD_PARAM param, int value) => LogCloudEvent(eventName.ToString(), param, value);
 

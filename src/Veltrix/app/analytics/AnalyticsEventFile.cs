@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
@@ -17,8 +18,12 @@ public sealed class AnalyticsEventFile : IAnalyticsEventSink, IDisposable
     // Long enough for any backlog a run can queue; a stuck disk must not hang the quit for ever.
     private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(10);
 
+    // The writer thread owns both: it closes the file when the queue ends, and the queue stays usable
+    // for a thread that outlived the drain time-out.
+    [SuppressMessage("Usage", "CA2213", Justification = "Closed by the writer thread when the queue completes.")]
     private readonly BlockingCollection<Line> _queue = new();
     private readonly Thread? _thread;
+    [SuppressMessage("Usage", "CA2213", Justification = "Closed by the writer thread when the queue completes.")]
     private readonly StreamWriter? _writer;
     private volatile string? _writeFailure;
     private bool _failureReported;
@@ -67,7 +72,7 @@ public sealed class AnalyticsEventFile : IAnalyticsEventSink, IDisposable
 
     private void Run()
     {
-        var buffer = new ArrayBufferWriterStream();
+        using var buffer = new ArrayBufferWriterStream();
         foreach (var line in _queue.GetConsumingEnumerable())
         {
             if (_writeFailure is not null) { Interlocked.Increment(ref _dropped); continue; }

@@ -11,7 +11,9 @@ public sealed partial class SlackLogger
     public IEnumerator UploadScreenShot(string inCondition, string inStackTrace)
     {
         var s = _settings ?? _readSettings();
+#pragma warning disable CA2000 // Post owns the form and disposes it once the request has ended
         var post = Post(s, API_POST_MESSAGE, new FormUrlEncodedContent(MessageForm(s, inCondition, inStackTrace)));
+#pragma warning restore CA2000
         yield return Wait.Until(() => post.IsCompleted);
         var answer = post.Result;
 
@@ -42,7 +44,9 @@ public sealed partial class SlackLogger
             Log.Warning($"[SlackLogger.UploadScreenShot] The screenshot {path} could not be read back ({e.Message}); it is not uploaded.");
             yield break;
         }
+#pragma warning disable CA2000 // as above
         var upload = Post(s, API_FILES_UPLOAD, UploadForm(s, threadTs, png));
+#pragma warning restore CA2000
         yield return Wait.Until(() => upload.IsCompleted);
     }
 
@@ -82,6 +86,11 @@ public sealed partial class SlackLogger
             catch (HttpRequestException e)
             {
                 return new SlackAnswer(false, null, e.Message);
+            }
+            catch (Exception e)
+            {
+                // Nothing of a failed report may reach the frame loop as an exception, to be reported again.
+                return new SlackAnswer(false, null, e.GetType().Name + ": " + e.Message);
             }
         });
     }

@@ -81,7 +81,7 @@ public sealed partial class SlackLogger
         _enabled ??= Decide();
         if (_enabled != true) return;
 
-        int hash = (inStackTrace ?? "").GetHashCode();
+        int hash = (inStackTrace ?? "").GetHashCode(StringComparison.Ordinal);
         if (reportHashValue.Contains(hash)) return;
         reportHashValue.Add(hash);
         _startTask(UploadScreenShot(inCondition ?? "", inStackTrace ?? ""));

@@ -34,13 +34,13 @@ public sealed partial class SimpleTransformer2 : Behaviour
         foreach (var info in _infos)
         {
             if (!IsAlive(info) || !IsAlive(info.SceneObject)) continue;
-            _infoSet[(info.Key ?? "").GetHashCode()] = info;
+            _infoSet[(info.Key ?? "").GetHashCode(StringComparison.Ordinal)] = info;
         }
         _curveSet = new Dictionary<int, CurveInfo>();
         foreach (var curve in _curves)
         {
             if (curve is null) continue;
-            _curveSet[(curve.Key ?? "").GetHashCode()] = curve;
+            _curveSet[(curve.Key ?? "").GetHashCode(StringComparison.Ordinal)] = curve;
         }
     }
 
@@ -48,7 +48,7 @@ public sealed partial class SimpleTransformer2 : Behaviour
     {
         if (_infoSet is null) InitSet();
         if (string.IsNullOrEmpty(key)) return null;
-        return _infoSet!.TryGetValue(key.GetHashCode(), out var info) ? info : null;
+        return _infoSet!.TryGetValue(key.GetHashCode(StringComparison.Ordinal), out var info) ? info : null;
     }
 
     public Transform? GetTransform(string? key) => FindInfo(key)?.Transform;
@@ -64,7 +64,7 @@ public sealed partial class SimpleTransformer2 : Behaviour
     {
         if (_curveSet is null) InitSet();
         if (string.IsNullOrEmpty(key)) return null;
-        return _curveSet!.TryGetValue(key.GetHashCode(), out var curve) ? curve : null;
+        return _curveSet!.TryGetValue(key.GetHashCode(StringComparison.Ordinal), out var curve) ? curve : null;
     }
 
     /// <summary>Copies the end placement's chosen channels onto the target at once.</summary>

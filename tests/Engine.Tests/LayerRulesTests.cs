@@ -16,7 +16,8 @@ public class LayerRulesTests
     private static readonly Rule[] Rules =
     {
         new("Jitter2 outside src/Engine/Physics", "Jitter2", p => !p.StartsWith("src/Engine/Physics/", StringComparison.Ordinal)),
-        new("Raylib outside src/Engine.Raylib", "Raylib_cs", p => !p.StartsWith("src/Engine.Raylib/", StringComparison.Ordinal)),
+        // The benchmarks' reference loop draws with Raylib itself.
+        new("Raylib outside src/Engine.Raylib", "Raylib_cs", p => !p.StartsWith("src/Engine.Raylib/", StringComparison.Ordinal) && !p.StartsWith("bench/", StringComparison.Ordinal)),
         new("the engine names Veltrix", "Veltrix", IsEngine),
         new("the engine names Brawlmere", "Brawlmere", IsEngine),
         new("Veltrix names Brawlmere", "Brawlmere", p => p.StartsWith("src/Veltrix/", StringComparison.Ordinal)),

@@ -101,7 +101,7 @@ public class SnapScrollView : ScrollRect
             return;
         }
         float step = _itemWidth + _spacing;
-        if (step <= 0f)
+        if (_itemWidth <= 0f || step <= 0f)
         {
             Log.Error($"[SnapScrollView.ResetItemNormals] '{Name}' has no item width (set a sample item and call Init), so it has no items to snap to.");
             return;

@@ -53,22 +53,34 @@ internal static class InputMapper
     public static Vector2 ToVirtual(Vector2 window, ViewportInfo vp, int virtualHeight) =>
         new((window.X - vp.X) / vp.Scale, virtualHeight - (window.Y - vp.Y) / vp.Scale);
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(p => p.Raylib, p => p.Key);
+    private static readonly Dictionary<Key, KeyboardKey> ToRaylib = Keys.ToDictionary(p => p.Key, p => p.Raylib);
+    private static readonly Key[] OurKeys = Keys.Select(p => p.Key).ToArray();
+    private static readonly KeyEventFeed KeyFeed = new();
+    private static readonly PointerEventFeed PointerFeed = new();
+    private static readonly List<Key> PressedKeys = new();
+    private static readonly List<bool> ButtonEvents = new();
+
+    /// <summary>Once the window is open: hear button events as they happen where the platform allows.</summary>
+    public static void Start() => GlfwButtonHook.Install();
+
     public static void Sample(InputState input, ViewportInfo vp, int virtualHeight)
     {
         input.SetPointerPosition(ToVirtual(Raylib.GetMousePosition(), vp, virtualHeight));
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A click that began and ended between two polls still counts as a press and a release.
-        if (pressed && !down) { input.SetPointerDown(true); input.SetPointerDown(false); }
-        else input.SetPointerDown(down);
-
-        foreach (var (k, rk) in Keys)
+        // Every press and release since the last frame, in order, then the state now.
+        if (GlfwButtonHook.Installed) GlfwButtonHook.TakeLeft(ButtonEvents);
+        else
         {
-            bool keyPressed = Raylib.IsKeyPressed(rk);
-            bool keyDown = Raylib.IsKeyDown(rk);
-            if (keyPressed && !keyDown) { input.SetKey(k, true); input.SetKey(k, false); }
-            else input.SetKey(k, keyDown);
+            ButtonEvents.Clear();
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) ButtonEvents.Add(true);
         }
+        PointerFeed.Apply(input, ButtonEvents, Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        // The key queue holds every press since the last poll, taps released before it included.
+        PressedKeys.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (ByRaylib.TryGetValue((KeyboardKey)code, out var k)) PressedKeys.Add(k);
+        KeyFeed.Apply(input, PressedKeys, static k => Raylib.IsKeyDown(ToRaylib[k]), OurKeys);
 
         const int pad = 0;
         bool connected = Raylib.IsGamepadAvailable(pad);

@@ -10,17 +10,23 @@ namespace Engine.RaylibHost;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string Vertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    // One source for both GLSL versions: the header names the version and maps the words that changed
+    // between them (attribute/varying against in/out, gl_FragColor against a declared output).
+    private const string Header330Vertex = "#version 330\n#define ATTRIBUTE in\n#define VARYING out\n";
+    private const string Header330Fragment = "#version 330\n#define VARYING in\nout vec4 finalColor;\n#define FRAG_COLOR finalColor\n";
+    private const string Header120Vertex = "#version 120\n#define ATTRIBUTE attribute\n#define VARYING varying\n";
+    private const string Header120Fragment = "#version 120\n#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n";
+
+    private const string VertexBody = """
+        ATTRIBUTE vec3 vertexPosition;
+        ATTRIBUTE vec3 vertexNormal;
+        ATTRIBUTE vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        VARYING vec3 fragPosition;
+        VARYING vec3 fragNormal;
+        VARYING vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -30,11 +36,10 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment330 = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
+    private const string FragmentBody = """
+        VARYING vec3 fragPosition;
+        VARYING vec3 fragNormal;
+        VARYING vec4 fragColor;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform float unlit;
@@ -44,7 +49,6 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        out vec4 finalColor;
         void main()
         {
             vec4 base = fragColor * baseColor;
@@ -58,56 +62,7 @@ internal sealed class LitShader : IDisposable
             vec3 c = mix(lit, base.rgb, unlit) + emission;
             float d = length(fragPosition - viewPos);
             float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(c, fogColor, f), base.a);
-        }
-        """;
-
-    private const string Vertex120 = """
-        #version 120
-        attribute vec3 vertexPosition;
-        attribute vec3 vertexNormal;
-        attribute vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        varying vec3 fragPosition;
-        varying vec3 fragNormal;
-        varying vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment120 = """
-        #version 120
-        varying vec3 fragPosition;
-        varying vec3 fragNormal;
-        varying vec4 fragColor;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform float unlit;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        void main()
-        {
-            vec4 base = fragColor * baseColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float sky = 0.9 + 0.1 * n.y;
-            vec3 lit = base.rgb * mix(ambient * sky, lightColor, diffuse);
-            vec3 c = mix(lit, base.rgb, unlit) + emission;
-            float d = length(fragPosition - viewPos);
-            float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            gl_FragColor = vec4(mix(c, fogColor, f), base.a);
+            FRAG_COLOR = vec4(mix(c, fogColor, f), base.a);
         }
         """;
 
@@ -117,11 +72,11 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        var s = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
+        var s = Raylib.LoadShaderFromMemory(Header330Vertex + VertexBody, Header330Fragment + FragmentBody);
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("[LitShader] GLSL 330 is not available; using the GLSL 120 version.");
-            s = Raylib.LoadShaderFromMemory(Vertex120, Fragment120);
+            s = Raylib.LoadShaderFromMemory(Header120Vertex + VertexBody, Header120Fragment + FragmentBody);
         }
         Shader = s;
         _baseColor = Raylib.GetShaderLocation(s, "baseColor");

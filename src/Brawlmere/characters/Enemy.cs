@@ -25,6 +25,10 @@ public sealed class Enemy : CharacterBase
     public const float IDLE_FADE = 0.01f;
     public const float FLIP_MIN = 1f;
     public const float FLIP_MAX = 5f;
+    /// <summary>Seconds between path searches while a bot chases or circles its target.</summary>
+    public const float REPATH_INTERVAL = 0.25f;
+    /// <summary>How far the point a bot follows may move before it searches a new path at once.</summary>
+    public const float REPATH_DISTANCE = 1f;
 
     internal SceneObject? _name;
     internal NavAgent? _agent;
@@ -32,6 +36,8 @@ public sealed class Enemy : CharacterBase
     private float _select_PurchaseItem_At;
     private float _battle_MoveTarget_At;
     private float _battle_Attack_At;
+    private float _repathAt = float.NegativeInfinity;
+    private Vector3 _repathTo;
     private float _movingAttackAngle;
     private float _movingAttackDir = 1f;
     private float _changeMoveDir_At;
@@ -88,6 +94,14 @@ public sealed class Enemy : CharacterBase
         }
     }
 
+    /// <summary>
+    /// Stores a state without the effects of <see cref="State"/>. The search states are passed through
+    /// within a frame or two on the way to the next real state, which sets the animation itself; going
+    /// through the setter would cross-fade to idle and zero the move speed in between and make a walking
+    /// bot stutter.
+    /// </summary>
+    private void StoreState(EnemyState state) => _state = state;
+
     public override void Init()
     {
         base.Init();
@@ -110,7 +124,7 @@ public sealed class Enemy : CharacterBase
             case EnemyState.Select_PurchaseItem: Step_Select_PurchaseItem(); break;
             case EnemyState.Select_MoveToItem: Step_Select_MoveToItem(); break;
             case EnemyState.Select_MoveToTeleport: Step_Select_MoveToTeleport(); break;
-            case EnemyState.Battle_Idle: _state = EnemyState.Battle_FindHidePos; break;
+            case EnemyState.Battle_Idle: StoreState(EnemyState.Battle_FindHidePos); break;
             case EnemyState.Battle_FindHidePos: Step_Battle_FindHidePos(); break;
             case EnemyState.Battle_MoveToHidePos: Step_Battle_MoveToHidePos(); break;
             case EnemyState.Battle_FindBattleTarget: Step_Battle_FindBattleTarget(); break;
@@ -128,7 +142,23 @@ public sealed class Enemy : CharacterBase
     private float DistanceToDestination() =>
         _agent is null ? 0f : Vector3.Distance(Transform.Position, _agent.Destination);
 
-    private void SetDestination(Vector3 pos) => _agent?.SetDestination(pos);
+    private void SetDestination(Vector3 pos)
+    {
+        _repathAt = float.NegativeInfinity;
+        _agent?.SetDestination(pos);
+    }
+
+    /// <summary>
+    /// Chasing and circling ask for a new point every frame; the path to it is searched again on a timer, or at
+    /// once when the point moved far from the one the path was made for.
+    /// </summary>
+    private void Follow(Vector3 pos)
+    {
+        if (Time.Now < _repathAt && Vector3.DistanceSquared(pos, _repathTo) <= REPATH_DISTANCE * REPATH_DISTANCE) return;
+        _repathAt = Time.Now + REPATH_INTERVAL;
+        _repathTo = pos;
+        _agent?.SetDestination(pos);
+    }
 
     // ---- selection ----
 
@@ -176,7 +206,7 @@ public sealed class Enemy : CharacterBase
             SetDestination(teleport.Transform.Position);
             State = EnemyState.Select_MoveToTeleport;
         }
-        else _state = EnemyState.Select_FindItem;
+        else StoreState(EnemyState.Select_FindItem);
     }
 
     private void Step_Select_MoveToTeleport()
@@ -232,7 +262,7 @@ public sealed class Enemy : CharacterBase
 
     private void Step_Battle_FindBattleTarget()
     {
-        if (Time.Now - _battle_MoveTarget_At >= SPOT_PAUSE) _state = EnemyState.Battle_FindHidePos;
+        if (Time.Now - _battle_MoveTarget_At >= SPOT_PAUSE) StoreState(EnemyState.Battle_FindHidePos);
     }
 
     /// <summary>The nearest detected opponent becomes the target; an empty list leaves it alone.</summary>
@@ -252,7 +282,7 @@ public sealed class Enemy : CharacterBase
 
     private void Step_Battle_Attack()
     {
-        if (_target is null) { _state = EnemyState.Battle_FindHidePos; return; }
+        if (_target is null) { StoreState(EnemyState.Battle_FindHidePos); return; }
         ChangeTarget();
         var target = _target;
         var toTarget = target.Transform.Position - Transform.Position;
@@ -271,7 +301,7 @@ public sealed class Enemy : CharacterBase
                     : target.Transform.Position + Vector3.Transform(dir * (f.Radius - TARGET_MARGIN), turn);
             }
             else dest = target.Transform.Position + Vector3.Transform(dir * (AttackRange - FIELD_MARGIN), turn);
-            SetDestination(dest);
+            Follow(dest);
             if (_upperChest is not null) _upperChest.Rotation = MathEx.LookRotation(toTarget) * UPPER_CHEST_LOOK_FACTOR;
         }
         if (target.IsDie)
@@ -279,7 +309,7 @@ public sealed class Enemy : CharacterBase
             _enemies.Remove(target);
             _target = null;
             if (_enemies.Count > 0) _target = _enemies[Rng.Range(0, _enemies.Count)];
-            else _state = EnemyState.Battle_FindHidePos;
+            else StoreState(EnemyState.Battle_FindHidePos);
             return;
         }
         if (Vector3.Distance(Transform.Position, target.Transform.Position) > AttackRange)
@@ -299,12 +329,12 @@ public sealed class Enemy : CharacterBase
     private void Step_Battle_MoveToAttack()
     {
         ChangeTarget();
-        if (_target is null) { _state = EnemyState.Battle_FindHidePos; return; }
+        if (_target is null) { StoreState(EnemyState.Battle_FindHidePos); return; }
         var target = _target;
         Transform.Rotation = MathEx.LookRotation(target.Transform.Position - Transform.Position);
         if (Vector3.Distance(Transform.Position, target.Transform.Position) <= AttackRange - CLOSE_MARGIN)
             State = EnemyState.Battle_Attack;
-        if (_agent is not null && _agent.Enabled) SetDestination(target.Transform.Position);
+        if (_agent is not null && _agent.Enabled) Follow(target.Transform.Position);
     }
 
     private IEnumerator Co_MeleeAttack(CharacterBase character)
@@ -344,12 +374,19 @@ public sealed class Enemy : CharacterBase
             if (_currentWeaponObj.GetComponent<Rigidbody>() is null) _currentWeaponObj.AddComponent<Rigidbody>();
         }
         if (_moneyTemplate is not null) Instantiate(_moneyTemplate, Transform.Position, Quaternion.Identity);
+        // Without an attacker or a knockback body the death ends here: no push, no final state and no OnDie.
+        // The game never comes this way (every hit names an attacker, the hazard naming the bot itself, and
+        // every bot template sets _knockback_Target), so only a mis-built bot does, and it is left lying
+        // without being counted rather than pushed from nowhere.
         if (attacker is null || _knockback_Target is null) return;
         var force = (Transform.Position - attacker.Position) * _knockback_Power + Vector3.UnitY * _knockback_UpFactor;
         _knockback_Target.AddForce(force, ForceMode.Impulse);
-        _state = EnemyState.Battle_Die;
+        StoreState(EnemyState.Battle_Die);
         _smokeTrail?.SetActive(false);
         _name?.SetActive(false);
+        // the labels and the gauge go with the bot, so a field of bodies does not stay labelled
+        _canvas?.SetActive(false);
+        GameManager.Instance?.ReleaseGaugeOf(_gaguePos);
         OnDie?.Invoke();
     }
 }

@@ -128,21 +128,9 @@ internal static class GameMapSelector
     private static Curve Hold(float from, float to) => new(
         new Keyframe(0f, from), new Keyframe(GLIDE_START, from), new Keyframe(CLIP_END, to));
 
-    private static Text Label(RectTransform parent, string name, Vector2 pos, Vector2 size, string value, float fontSize)
-    {
-        var o = SceneObject.CreateUi(name, parent);
-        var r = (RectTransform)o.Transform;
-        r.AnchoredPosition = pos;
-        r.SizeDelta = size;
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Color = Color.White;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Bold = true;
-        t.Wrap = false;
-        return t;
-    }
+    // The board's labels sit on its own dark window, so they need no outline.
+    private static Text Label(RectTransform parent, string name, Vector2 pos, Vector2 size, string value, float fontSize) =>
+        MatchUiLayout.Label(parent, name, new Vector2(0.5f), pos, size, value, fontSize, Color.White, TextAnchor.MiddleCenter, outline: false);
 
     private static void NotStatic(SceneObject o) => o.GetComponent<MeshRenderer>()!.IsStatic = false;
 }

@@ -65,7 +65,8 @@ internal static partial class MatchUiLayout
         return img;
     }
 
-    internal static Text Label(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, Color color, TextAnchor align)
+    /// <summary>A bold one-line label; outlined so that it reads over the arena, unless it sits on a plate of its own.</summary>
+    internal static Text Label(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, Color color, TextAnchor align, bool outline = true)
     {
         var o = Node(name, parent, anchor, pos, size);
         var t = o.AddComponent<Text>();
@@ -75,9 +76,12 @@ internal static partial class MatchUiLayout
         t.Alignment = align;
         t.Bold = true;
         t.Wrap = false;
-        t.Outline = true;
-        t.OutlineColor = P.Outline;
-        t.OutlineWidth = 3f;
+        if (outline)
+        {
+            t.Outline = true;
+            t.OutlineColor = P.Outline;
+            t.OutlineWidth = 3f;
+        }
         return t;
     }
 

@@ -12,6 +12,8 @@ public static class SceneList
         new GameScene(),    // 1: the match
         new SandboxScene(),
         new SandboxOverlaysScene(),
+        new SandboxWidgetsScene(),
+        new SandboxUtilScene(),
     };
 
     public static void Register(Runtime runtime)

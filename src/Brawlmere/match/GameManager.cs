@@ -83,7 +83,12 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>Every read and every write restarts the money counter's animation towards the value.</summary>
+    /// <summary>
+    /// Every read and every write restarts the money counter's animation towards the value. The store is the
+    /// one place money lives (panels and the developer keys write it too), so a read goes to the store, and
+    /// refreshing the counter on a read makes whatever looked at the money leave the counter showing what is
+    /// stored; an animation already heading to that amount just carries on.
+    /// </summary>
     public float Money
     {
         get
@@ -138,7 +143,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetInt(KEY_STAGE, 3);
             Prefs.SetInt(KEY_FIRST, 1);
         }
-        Money += 0f;
+        Money += 0f; // a read and a write: the counter starts the match on the stored amount
 
         foreach (var g in _gaugeList)
             if (IsAlive(g)) g.Init();
@@ -196,6 +201,8 @@ public sealed partial class GameManager : Behaviour
     private void OnHitEnemy(HitInfo? hitInfo)
     {
         if (hitInfo?.TraceTarget is not { } trace) return;
+        // a dead bot's gauge went with it; hazard ticks on the body show none
+        if (IsDeadBot(trace)) return;
         var dict = _enemyGaugeDict ??= new Dictionary<Transform, Gauge>();
         if (dict.TryGetValue(trace, out var own) && IsAlive(own))
         {
@@ -206,6 +213,20 @@ public sealed partial class GameManager : Behaviour
         if (idle is null) return;
         idle.Play(hitInfo.PrevHPRatio, hitInfo.CurrentHPRatio, trace);
         dict[trace] = idle;
+    }
+
+    private bool IsDeadBot(Transform trace)
+    {
+        foreach (var e in _enemies)
+            if (e.IsDie && e.GaugePoint == trace) return true;
+        return false;
+    }
+
+    /// <summary>Hides the gauge that follows <paramref name="trace"/>, if one does (a bot has died).</summary>
+    public void ReleaseGaugeOf(Transform? trace)
+    {
+        if (trace is null || _enemyGaugeDict is null || !_enemyGaugeDict.TryGetValue(trace, out var gauge)) return;
+        if (IsAlive(gauge) && gauge.TraceTarget == trace) gauge.Release();
     }
 
     private Gauge? GetIdleGauge()

@@ -154,7 +154,7 @@ public abstract class CharacterBase : BehaviourBase
         if (!IsBattlePlaying) return;
         if (_damageText is not null && IsAlive(_canvas))
         {
-            var obj = Instantiate(_damageText, _canvas.Transform);
+            var obj = GameManager.Instance?.Pool is { } pool ? pool.Pop(_damageText, _canvas.Transform).SceneObject : Instantiate(_damageText, _canvas.Transform);
             if (_hudPos is not null) obj.Transform.Position = _hudPos.Position;
             obj.GetComponent<DamageText>()?.Init(damage);
         }
@@ -182,9 +182,10 @@ public abstract class CharacterBase : BehaviourBase
         if (_rigid is not null) _rigid.UseGravity = !active;
         if (_col is not null) _col.IsTrigger = active;
         if (_anim is not null) _anim.Enabled = !active;
+        // The limbs of an animated body touch nothing that matters, so their bodies, joints and colliders stay out
+        // of the physics until it falls; the pose it falls from is then the joints' rest pose.
         foreach (var body in _ragdoll_BodyList)
             if (body is not null) body.IsKinematic = !active;
-        // The limbs of an animated body touch nothing that matters, so they stay out of the physics until it falls.
         foreach (var col in _ragdoll_ColliderList)
             if (col is not null) { col.IsTrigger = !active; col.Enabled = active; }
     }

@@ -8,6 +8,11 @@ using Veltrix.Core.Audio;
 // Memory of sound in a battle: the same seeded, piloted battle is stepped with the sound on and
 // off (alternating, twice each) and the bytes allocated per frame are compared; then the audio
 // manager alone plays effects in steady rotation.
+if (args.Length == 2 && args[0] == "--export")
+{
+    Export(args[1]);
+    return;
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1800;
 
 // a first battle that is not counted: the process's first frames load and compile code
@@ -21,6 +26,31 @@ foreach (var r in results)
 double on = Median(results.Where(r => r.Sound).Select(r => r.Bytes)), off = Median(results.Where(r => !r.Sound).Select(r => r.Bytes));
 Console.WriteLine($"median of each: on {on:F1}, off {off:F1} bytes per frame; sound adds {on - off:F1} bytes per frame ({on / off:F3}x)");
 SteadyEffects();
+
+// Renders every clip (timing each) and writes it as a 16-bit WAV file, for listening and for sox.
+static void Export(string dir)
+{
+    Directory.CreateDirectory(dir);
+    var sw = Stopwatch.StartNew();
+    Write(Path.Combine(dir, "Music_Arena.wav"), SoundBank.ArenaMusic);
+    Console.WriteLine($"Music_Arena: {sw.Elapsed.TotalMilliseconds:F0} ms");
+    sw.Restart();
+    Write(Path.Combine(dir, "Music_Battle.wav"), SoundBank.BattleMusic);
+    Console.WriteLine($"Music_Battle: {sw.Elapsed.TotalMilliseconds:F0} ms");
+    sw.Restart();
+    foreach (var k in Enum.GetValues<GameSfx>()) Write(Path.Combine(dir, k + ".wav"), SoundBank.Samples(k));
+    Console.WriteLine($"{Enum.GetValues<GameSfx>().Length} effects: {sw.Elapsed.TotalMilliseconds:F0} ms");
+}
+
+static void Write(string path, float[] samples)
+{
+    using var w = new BinaryWriter(File.Create(path));
+    int rate = 44100, bytes = samples.Length * 2;
+    w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
+    w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+    w.Write("data"u8); w.Write(bytes);
+    foreach (var v in samples) w.Write((short)Math.Clamp((int)MathF.Round(v * 32767f), -32768, 32767));
+}
 
 static double Median(IEnumerable<double> v)
 {

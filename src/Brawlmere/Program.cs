@@ -186,6 +186,7 @@ public static class Program
             GameOverlays.Install(runtime, options.ShowFps);
 
             SceneList.Register(runtime);
+            Sound.SoundBank.WarmUp();
             if (options.Scene is { } name)
             {
                 // A scene opened directly still runs with the app's services, as it would after the logo.

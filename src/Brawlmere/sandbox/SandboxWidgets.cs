@@ -51,6 +51,8 @@ internal static partial class SandboxWidgets
         demo._addMany = WalletButton(row.Transform, "+25", -85f, Green);
         demo._addLots = WalletButton(row.Transform, "+1,000", 85f, Green);
         demo._take = WalletButton(row.Transform, "-50", 255f, Red);
+        var statusPlate = Node("StatusPlate", page.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -505f), new Vector2(700f, 80f));
+        Img(statusPlate, Sprites.RoundedRect(96, 96, 28), PanelColor, sliced: true);
         demo._status = Label(page.Transform, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -505f), new Vector2(660f, 70f),
             "The counter enabled last is in front: it plays the burst.", 24f, Soft, TextAnchor.MiddleCenter);
         demo._status.Wrap = true;

@@ -14,8 +14,18 @@ public sealed class SandboxWidgetsDemo : Behaviour
     internal Button? _addLots;
     internal Button? _take;
     internal Text? _status;
+    internal SnapScrollView? _stages;
+    internal Button? _first;
+    internal Button? _prev;
+    internal Button? _next;
+    internal Button? _last;
+    internal Button? _bounce;
+    internal Button? _fast;
+    internal Text? _pressCount;
     internal int _startCoins = 120;
     internal int _takeAmount = 50;
+
+    private int _presses;
 
     protected override void Start()
     {
@@ -24,6 +34,32 @@ public sealed class SandboxWidgetsDemo : Behaviour
         Bind(_addMany, 25);
         Bind(_addLots, 1000);
         Bind(_take, -_takeAmount);
+
+        if (_stages is not null)
+        {
+            _stages.Init();
+            _stages.ResetItemNormals();
+            _stages.OnChangeItemIndexEvent += i => Say($"Stage {i + 1} is in the middle.");
+            var list = _stages;
+            if (_first is not null) _first.OnClick += () => list.GoItemPos(0, false);
+            if (_prev is not null) _prev.OnClick += () => list.GoItemPos(list.ItemIndex - 1, false);
+            if (_next is not null) _next.OnClick += () => list.GoItemPos(list.ItemIndex + 1, false);
+            if (_last is not null) _last.OnClick += () => list.GoItemPos(list.TotalItemCount - 1, false);
+        }
+        if (_bounce is not null) _bounce.OnClick += () => Say("The button bounced.");
+        if (_fast is not null) _fast.OnClick += OnFastPress;
+    }
+
+    private void OnFastPress()
+    {
+        _presses++;
+        SandboxWallet.Add(1);
+        if (_pressCount is not null) _pressCount.Value = $"{_presses} fast presses";
+    }
+
+    private void Say(string text)
+    {
+        if (_status is not null) _status.Value = text;
     }
 
     private void Bind(Button? button, int amount)
@@ -40,9 +76,8 @@ public sealed class SandboxWidgetsDemo : Behaviour
         if (from is not null) front?.SetSpreadPoint_FromUI(from.Transform.Position);
         if (front?.Icon is { } icon) front.SetAbsorbPoint_FromUI(icon.Transform.Position);
         SandboxWallet.Add(amount);
-        if (_status is not null)
-            _status.Value = amount > 0
-                ? $"+{amount}: the counter in front counts up as the coins land, the other one jumps."
-                : $"{amount}: a decrease shows at once on both counters.";
+        Say(amount > 0
+            ? $"+{amount}: the counter in front counts up as the coins land, the other one jumps."
+            : $"{amount}: a decrease shows at once on both counters.");
     }
 }

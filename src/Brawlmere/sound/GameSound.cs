@@ -48,7 +48,7 @@ public static class GameSound
         Set(GameSfx.Death, 0.6f, 0.05f, 0.05f);
         Set(GameSfx.CoinDrop, 0.42f, 0.05f, 0.04f);
         Set(GameSfx.CoinPickup, 0.5f, 0.04f);
-        Set(GameSfx.HazardWarning, 0.45f, 0.5f);
+        Set(GameSfx.HazardWarning, 0.35f, 0.5f);
         Set(GameSfx.Clear, 0.7f, 1f);
         Set(GameSfx.Fail, 0.7f, 1f);
         Set(GameSfx.CountUp, 0.35f, 0.3f);

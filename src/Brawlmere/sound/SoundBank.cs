@@ -20,10 +20,16 @@ public static class SoundBank
 
     public static string PathOf(GameSfx kind) => SfxPaths[(int)kind];
 
+    /// <summary>Starts rendering every clip on a worker (once per process); the program calls it before the logo shows.</summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 0) ThreadPool.QueueUserWorkItem(_ => Warm());
+    }
+
     /// <summary>Makes the clips known to this run's resources (once per run).</summary>
     public static void Register(Runtime rt)
     {
-        if (Interlocked.Exchange(ref _warming, 1) == 0) ThreadPool.QueueUserWorkItem(_ => Warm());
+        WarmUp();
         if (rt.Resources.Exists(MUSIC_ARENA)) return;
         rt.Resources.Register(MUSIC_ARENA, () => Clip("Music_Arena", ArenaSamples.Value));
         rt.Resources.Register(MUSIC_BATTLE, () => Clip("Music_Battle", BattleSamples.Value));
@@ -41,10 +47,11 @@ public static class SoundBank
 
     private static AudioClip Clip(string name, float[] samples) => AudioClip.Create(name, samples, 1, Synth.RATE);
 
+    // in the order the game scene asks for them: the effects it caches first, then the arena's music
     private static void Warm()
     {
-        _ = ArenaSamples.Value;
         foreach (var s in SfxSamples) _ = s.Value;
+        _ = ArenaSamples.Value;
         _ = BattleSamples.Value;
     }
 }

@@ -155,8 +155,9 @@ public sealed class AudioSource : Behaviour
             return;
         }
         Prepare(_clip);
-        var p = _spare ?? new AudioPlayback();
-        _spare = null;
+        // what played before (finished or cut short) is reused with a new id
+        var p = _main ?? _spare ?? new AudioPlayback();
+        if (ReferenceEquals(p, _spare)) _spare = null;
         p.Begin(_clip, _loop, 1f, Clock, float.IsNaN(delaySeconds) ? 0f : delaySeconds, _pendingOffset);
         _main = p;
         _pendingOffset = 0f;

@@ -14,10 +14,10 @@ public class MatchSoundTests
     {
         public readonly Runtime Rt;
 
-        public PilotedGame(int seed, bool sound = true)
+        public PilotedGame(int seed, bool sound = true, bool pilot = true)
         {
             GameSound.Enabled = sound;
-            GameOptions.Current = new GameOptions { Autoplay = true, Headless = true };
+            GameOptions.Current = new GameOptions { Autoplay = pilot, Headless = true };
             Rt = new Runtime(RuntimeOptions.ForTests(seed));
             foreach (var s in SceneList.Scenes()) Rt.RegisterScene(s);
             Rt.LoadScene(GameScene.NAME);
@@ -56,6 +56,43 @@ public class MatchSoundTests
         Assert.Contains(heard, k => k is GameSfx.ShotGun or GameSfx.ShotRifle or GameSfx.ShotShotgun or GameSfx.MeleeSwing);
         // the listener stays with the player
         Assert.Equal(g.Gm.Player!.Transform.Position, AudioManager.Listener!.Transform.Position);
+    }
+
+    [Fact]
+    public void TheHazardWarnsWhileThePlayerIsOutsideAndTheEndIsHeard()
+    {
+        // no pilot: the player goes only where the test puts it
+        using var g = new PilotedGame(seed: 5, pilot: false);
+        g.Rt.Step(5);
+        g.Gm.Fsm!.ChangeState(GameState.Battle_Init);
+        for (int f = 0; f < 60 * 5 && g.Gm.CurrentState != GameState.Battle_Playing; f++) g.Rt.Step();
+        var player = g.Gm.Player!;
+        player.IsInvincibility = true;
+        // walked far out of the safe zone, in steps the zone's trigger sees
+        for (int i = 0; i < 12; i++)
+        {
+            player.Transform.Position += new System.Numerics.Vector3(8f, 0f, 0f);
+            g.Rt.Step(10);
+        }
+        Assert.True(player.IsMagnet, "the player is outside the zone");
+        uint before = Plays(GameSfx.HazardWarning);
+        g.Rt.Step(60 * 4);
+        Assert.InRange(Plays(GameSfx.HazardWarning) - before, 3u, 4u); // about one a second
+
+        player.IsInvincibility = false;
+        player.Hit(player.Transform, 100000f);
+        g.Rt.Step(30);
+        Assert.Equal(GameState.Battle_Fail, g.Gm.CurrentState);
+        Assert.Equal(1u, Plays(GameSfx.Fail));
+        Assert.False(AudioManager.IsPlayingBGM); // the sting plays alone, then the arena music comes back
+        g.Rt.Step(60 * 3);
+        Assert.Same(g.Rt.Resources.Load<AudioClip>(SoundBank.MUSIC_ARENA), AudioManager.BgmSource!.Clip);
+        Assert.True(AudioManager.IsPlayingBGM);
+
+        // the panel's button: a click, and the reward counting in
+        g.Gm.UI!.FailPanel!.BTN_Confirm!.InvokeClick();
+        g.Rt.Step(10);
+        Assert.Equal((1u, 1u), (Plays(GameSfx.Button), Plays(GameSfx.CountUp)));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ internal sealed class LitShader : IDisposable
     private const string Header120Vertex = "#version 120\n#define ATTRIBUTE attribute\n#define VARYING varying\n";
     private const string Header120Fragment = "#version 120\n#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n";
 
+    // Lighting is worked out per vertex (the meshes are low-poly and mostly flat-shaded, so faces come out the
+    // same) for both faces of a triangle; the fragment only picks a side and adds fog. With software OpenGL the
+    // per-pixel work is what a frame costs.
     private const string VertexBody = """
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec3 vertexNormal;
@@ -24,45 +27,54 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        VARYING vec3 fragPosition;
-        VARYING vec3 fragNormal;
-        VARYING vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentBody = """
-        VARYING vec3 fragPosition;
-        VARYING vec3 fragNormal;
-        VARYING vec4 fragColor;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform float unlit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        VARYING vec3 fragPosition;
+        VARYING vec3 frontColor;
+        VARYING vec3 backColor;
+        VARYING float fragAlpha;
+        vec3 shade(vec3 base, vec3 n)
+        {
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            // Faces turned to the sun show the material's own colour, faces turned away the
+            // ambient share of it; the sky lights faces that look up a little more.
+            float sky = 0.9 + 0.1 * n.y;
+            vec3 lit = base * mix(ambient * sky, lightColor, diffuse);
+            return mix(lit, base, unlit) + emission;
+        }
+        void main()
+        {
+            vec4 base = vertexColor * baseColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            frontColor = shade(base.rgb, n);
+            backColor = shade(base.rgb, -n);
+            fragAlpha = base.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentBody = """
+        VARYING vec3 fragPosition;
+        VARYING vec3 frontColor;
+        VARYING vec3 backColor;
+        VARYING float fragAlpha;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         void main()
         {
-            vec4 base = fragColor * baseColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            // Faces turned to the sun show the material's own colour, faces turned away the
-            // ambient share of it; the sky lights faces that look up a little more.
-            float sky = 0.9 + 0.1 * n.y;
-            vec3 lit = base.rgb * mix(ambient * sky, lightColor, diffuse);
-            vec3 c = mix(lit, base.rgb, unlit) + emission;
-            float d = length(fragPosition - viewPos);
-            float f = fogRange.y > fogRange.x ? clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
-            FRAG_COLOR = vec4(mix(c, fogColor, f), base.a);
+            vec3 c = gl_FrontFacing ? frontColor : backColor;
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                c = mix(c, fogColor, f);
+            }
+            FRAG_COLOR = vec4(c, fragAlpha);
         }
         """;
 

@@ -69,65 +69,83 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 c = gl_FrontFacing ? frontColor : backColor;
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                c = mix(c, fogColor, f);
-            }
+        #ifdef FOG
+            float f = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            c = mix(c, fogColor, f);
+        #endif
             FRAG_COLOR = vec4(c, fragAlpha);
         }
         """;
 
-    public Shader Shader { get; }
-    public Raylib_cs.Material Material { get; }
-    private readonly int _baseColor, _emission, _unlit, _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange;
+    // Two builds of the shader: with fog, and without it for cameras that have none, so that a frame without fog
+    // pays nothing per pixel for it.
+    private readonly Variant _foggy = new(true);
+    private readonly Variant _clear = new(false);
+    private Variant _active;
 
-    public LitShader()
-    {
-        var s = Raylib.LoadShaderFromMemory(Header330Vertex + VertexBody, Header330Fragment + FragmentBody);
-        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("[LitShader] GLSL 330 is not available; using the GLSL 120 version.");
-            s = Raylib.LoadShaderFromMemory(Header120Vertex + VertexBody, Header120Fragment + FragmentBody);
-        }
-        Shader = s;
-        _baseColor = Raylib.GetShaderLocation(s, "baseColor");
-        _emission = Raylib.GetShaderLocation(s, "emission");
-        _unlit = Raylib.GetShaderLocation(s, "unlit");
-        _lightDir = Raylib.GetShaderLocation(s, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(s, "lightColor");
-        _ambient = Raylib.GetShaderLocation(s, "ambient");
-        _viewPos = Raylib.GetShaderLocation(s, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(s, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(s, "fogRange");
-        var m = Raylib.LoadMaterialDefault();
-        m.Shader = s;
-        Material = m;
-    }
+    public LitShader() => _active = _clear;
+
+    public Shader Shader => _active.Shader;
+    public Raylib_cs.Material Material => _active.Material;
 
     public void SetFrame(Vector3 lightDir, Color lightColor, Color ambient, Vector3 viewPos, Color fogColor, Vector2 fogRange)
     {
-        Set(_lightDir, Vector3.Normalize(lightDir));
-        Set(_lightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        Set(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
-        Set(_viewPos, viewPos);
-        Set(_fogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B));
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        _active = fogRange.Y > fogRange.X ? _foggy : _clear;
+        var v = _active;
+        v.Set(v.LightDir, Vector3.Normalize(lightDir));
+        v.Set(v.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
+        v.Set(v.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        v.Set(v.ViewPos, viewPos);
+        v.Set(v.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B));
+        Raylib.SetShaderValue(v.Shader, v.FogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
     public void SetMaterial(Engine.Material? m)
     {
+        var v = _active;
         var c = m?.Color ?? Color.White;
         var e = m?.Emission ?? Color.Black;
-        Raylib.SetShaderValue(Shader, _baseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Set(_emission, new Vector3(e.R, e.G, e.B) * e.A);
-        Raylib.SetShaderValue(Shader, _unlit, m?.Unlit == true ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(v.Shader, v.BaseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        v.Set(v.Emission, new Vector3(e.R, e.G, e.B) * e.A);
+        Raylib.SetShaderValue(v.Shader, v.Unlit, m?.Unlit == true ? 1f : 0f, ShaderUniformDataType.Float);
     }
-
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(_foggy.Shader);
+        Raylib.UnloadShader(_clear.Shader);
+    }
+
+    private sealed class Variant
+    {
+        public readonly Shader Shader;
+        public readonly Raylib_cs.Material Material;
+        public readonly int BaseColor, Emission, Unlit, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange;
+
+        public Variant(bool fog)
+        {
+            string define = fog ? "#define FOG\n" : "";
+            var s = Raylib.LoadShaderFromMemory(Header330Vertex + VertexBody, Header330Fragment + define + FragmentBody);
+            if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+            {
+                if (fog) Log.Warning("[LitShader] GLSL 330 is not available; using the GLSL 120 version.");
+                s = Raylib.LoadShaderFromMemory(Header120Vertex + VertexBody, Header120Fragment + define + FragmentBody);
+            }
+            Shader = s;
+            BaseColor = Raylib.GetShaderLocation(s, "baseColor");
+            Emission = Raylib.GetShaderLocation(s, "emission");
+            Unlit = Raylib.GetShaderLocation(s, "unlit");
+            LightDir = Raylib.GetShaderLocation(s, "lightDir");
+            LightColor = Raylib.GetShaderLocation(s, "lightColor");
+            Ambient = Raylib.GetShaderLocation(s, "ambient");
+            ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+            FogColor = Raylib.GetShaderLocation(s, "fogColor");
+            FogRange = Raylib.GetShaderLocation(s, "fogRange");
+            var m = Raylib.LoadMaterialDefault();
+            m.Shader = s;
+            Material = m;
+        }
+
+        public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     }
 }

@@ -19,7 +19,7 @@ internal static class CharactersTemplates
     // Player numbers. The player is the hero of a crowd: it outlasts several bots, and bots sturdy
     // enough that the player, not their quarrels, clears the field; with the pilot a battle lasts
     // about 75 s and is won about three times in five.
-    public const float PLAYER_HP = 1600f;
+    public const float PLAYER_HP = 1200f;
     public const float PLAYER_SPEED = 7f;
     public const float PLAYER_ROT = 10f;
     public const float PLAYER_ATK_MIN = 8f;
@@ -31,7 +31,7 @@ internal static class CharactersTemplates
     public const float PLAYER_DETECT = 14f;
 
     // bot numbers
-    public const float BOT_HP = 300f;
+    public const float BOT_HP = 150f;
     /// <summary>Extra health per stage above the first-run stage: more bots alone make a field easier, as they thin each other out.</summary>
     public const float BOT_HP_PER_STAGE = 75f;
     public const int BOT_HP_BASE_STAGE = 3;

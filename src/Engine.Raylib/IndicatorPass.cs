@@ -36,9 +36,21 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
             Raylib.DrawCircleV(p, r, Raylib_cs.Color.White);
             Raylib.DrawCircleV(p, r * 0.84f, col);
             DrawIcon(ind, p, r * 0.84f);
+            if (ind.Count > 1) DrawCount(ind.Count, p + new Vector2(r * 0.72f, -r * 0.72f), r * 0.5f, col);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A small white bubble with the number of objects a merged badge stands for.</summary>
+    private static void DrawCount(int count, Vector2 c, float r, Raylib_cs.Color color)
+    {
+        string text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Raylib.DrawCircleV(c, r * 1.1f, color);
+        Raylib.DrawCircleV(c, r, Raylib_cs.Color.White);
+        int size = Math.Max(10, (int)(r * 1.4f));
+        int width = Raylib.MeasureText(text, size);
+        Raylib.DrawText(text, (int)(c.X - width / 2f), (int)(c.Y - size / 2f), size, color);
     }
 
     private void DrawIcon(OffScreenIndicator ind, Vector2 c, float r)

@@ -17,6 +17,9 @@ public abstract class TriggerGauge : Behaviour
 
     public float FillAmount => fill?.FillAmount ?? 0f;
     public bool IsFilling => _cofillGauge is { IsRunning: true };
+    /// <summary>The player touches the zone (bots only claim it through <see cref="IsUsed"/>).</summary>
+    public bool IsPlayerInside => _playerInside;
+    private bool _playerInside;
 
     public void Release() => SetFill(0f);
 
@@ -34,6 +37,7 @@ public abstract class TriggerGauge : Behaviour
         if (_cofillGauge is not null) StopTask(_cofillGauge);
         _cofillGauge = StartTask(Co_FillGauge());
         IsUsed = true;
+        _playerInside = true;
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -42,6 +46,7 @@ public abstract class TriggerGauge : Behaviour
         if (_cofillGauge is not null) StopTask(_cofillGauge);
         SetFill(0f);
         IsUsed = false;
+        _playerInside = false;
     }
 
     private IEnumerator Co_FillGauge()

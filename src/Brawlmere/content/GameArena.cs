@@ -9,20 +9,30 @@ namespace Brawlmere.Content;
 /// The selection arena: a bright walled shop hall on a garden plaza, narrow enough for a portrait
 /// screen. Player and bots start at the near end, four rows of purchase zones (weapons, weapons,
 /// helmets, vests) lie ahead, and at the far end the chosen theme's door opens onto the teleport pad.
-/// The map-selector board hovers over the shop and parks above the door once the theme is drawn.
+/// Each zone is a card on the floor: its ring, and behind it the piece on show, floating over a low
+/// plinth that blocks nobody. Lanes between the columns and a band before the far wall stay free.
+/// The map-selector board hovers over the shop and parks behind the pad once the theme is drawn.
 /// </summary>
 internal static class GameArena
 {
     public const float HALF_WIDTH = 9f;
     public const float NEAR_Z = -9.5f;
-    public const float FAR_Z = 20f;
+    public const float FAR_Z = 23f;
     public const float WALL_HEIGHT = 1.1f;
     public const float ZONE_RADIUS = 1.3f;
     /// <summary>Half the width of the door opening.</summary>
     public const float DOOR_GAP = 2.4f;
     public const float ALCOVE_DEPTH = 6f;
     public const float COLUMN_X = 5.5f;
-    public const float PEDESTAL_OFFSET = 1.9f;
+    /// <summary>Centre of the first row of zone cards, and the distance between rows.</summary>
+    public const float FIRST_ROW_Z = 0.6f;
+    public const float ROW_STEP = 6f;
+    public const float CARD_WIDTH = 4f;
+    public const float CARD_DEPTH = 4.8f;
+    /// <summary>Where the ring and the piece on show sit on their card, along its depth.</summary>
+    public const float RING_OFFSET = -0.5f;
+    public const float DISPLAY_OFFSET = 1.5f;
+    public const float DISPLAY_HEIGHT = 1.05f;
 
     public static readonly Vector3 PlayerStartPos = new(0f, 0f, -5.5f);
     /// <summary>Where the selector board hovers before the draw, and where it parks: behind the teleport pad, so it never hides the player standing there.</summary>
@@ -48,11 +58,13 @@ internal static class GameArena
         float depth = FAR_Z - NEAR_Z, midZ = (FAR_Z + NEAR_Z) * 0.5f;
         GameKit.Box("Floor", tr, new Vector3(0f, -0.5f, midZ), new Vector3(HALF_WIDTH * 2f, 0.5f, depth), GamePalette.ArenaFloor).Layer = 0;
         // a checker of soft tiles, so the floor reads as a floor and movement is felt
+        int tileRows = (int)MathF.Round(depth / 3f);
+        float tileDepth = depth / tileRows;
         for (int ix = 0; ix < 6; ix++)
-        for (int iz = 0; iz < 10; iz++)
+        for (int iz = 0; iz < tileRows; iz++)
         {
             if ((ix + iz) % 2 == 0) continue;
-            GameKit.Tile("Tile", tr, new Vector3(-HALF_WIDTH + 1.5f + ix * 3f, 0.004f, NEAR_Z + 1.475f + iz * 2.95f), 3f, 2.95f, GamePalette.ArenaTile);
+            GameKit.Tile("Tile", tr, new Vector3(-HALF_WIDTH + 1.5f + ix * 3f, 0.004f, NEAR_Z + tileDepth * (iz + 0.5f)), 3f, tileDepth, GamePalette.ArenaTile);
         }
         GameKit.Tile("StartPad", tr, new Vector3(0f, 0.008f, -5.5f), HALF_WIDTH * 2f - 1f, 5.2f, GamePalette.StartPad);
         GameKit.Tile("StartLine", tr, new Vector3(0f, 0.01f, -2.6f), HALF_WIDTH * 2f - 1f, 0.25f, GamePalette.Pedestal);
@@ -152,7 +164,7 @@ internal static class GameArena
         // potted shrubs along the side walls, clear of the zone columns
         for (int i = 0; i < 5; i++)
         {
-            float z = NEAR_Z + 1.5f + i * 6.4f;
+            float z = NEAR_Z + 1.5f + i * (FAR_Z - NEAR_Z - 3f) / 4f;
             foreach (float x in new[] { -HALF_WIDTH + 0.7f, HALF_WIDTH - 0.7f })
             {
                 GameKit.Cylinder("Pot", tr, new Vector3(x, 0f, z), 0.4f, 0.55f, GamePalette.Sandstone);
@@ -164,21 +176,28 @@ internal static class GameArena
     private static IEnumerable<PurchaseGauge> Zones(Transform tr, List<GameCatalogue.Item> catalogue)
     {
         // weapons take two rows of three; helmets and vests one each
-        var rows = new (EquipType Type, int Skip, float Z, Color Color)[]
+        var rows = new (EquipType Type, int Skip, Color Color)[]
         {
-            (EquipType.Weapon, 0, 0.5f, GamePalette.WeaponZone),
-            (EquipType.Weapon, 3, 5f, GamePalette.WeaponZone),
-            (EquipType.Helmet, 0, 9.5f, GamePalette.HelmetZone),
-            (EquipType.Vest, 0, 14f, GamePalette.VestZone),
+            (EquipType.Weapon, 0, GamePalette.WeaponZone),
+            (EquipType.Weapon, 3, GamePalette.WeaponZone),
+            (EquipType.Helmet, 0, GamePalette.HelmetZone),
+            (EquipType.Vest, 0, GamePalette.VestZone),
         };
-        foreach (var (type, skip, z, color) in rows)
+        for (int row = 0; row < rows.Length; row++)
         {
+            var (type, skip, color) = rows[row];
+            float z = FIRST_ROW_Z + row * ROW_STEP;
             var items = catalogue.Where(i => i.Type == type).Skip(skip).Take(3).ToList();
             for (int k = 0; k < items.Count; k++)
             {
                 var item = items[k];
                 float x = (k - (items.Count - 1) * 0.5f) * COLUMN_X;
-                var zone = GameKit.Group("Zone_" + item.Name, tr, new Vector3(x, 0f, z));
+                // the card: a tinted plate that holds the ring, the piece and (from the match UI) its labels
+                var card = GameKit.Group("Card_" + item.Name, tr, new Vector3(x, 0f, z));
+                GameKit.Tile("Plate", card.Transform, new Vector3(0f, 0.006f, 0f), CARD_WIDTH, CARD_DEPTH, Color.Lerp(GamePalette.ArenaFloor, color, 0.35f));
+                GameKit.Tile("Border", card.Transform, new Vector3(0f, 0.005f, 0f), CARD_WIDTH + 0.2f, CARD_DEPTH + 0.2f, color);
+
+                var zone = GameKit.Group("Zone_" + item.Name, card.Transform, new Vector3(0f, 0f, RING_OFFSET));
                 var trigger = zone.AddComponent<CylinderCollider>();
                 trigger.Radius = ZONE_RADIUS;
                 trigger.Height = 2f;
@@ -191,15 +210,17 @@ internal static class GameArena
                 GameKit.Cylinder("Disc", zone.Transform, Vector3.Zero, ZONE_RADIUS, 0.05f, color, solid: false);
                 GameKit.Cylinder("Inner", zone.Transform, new Vector3(0f, 0.05f, 0f), ZONE_RADIUS * 0.78f, 0.02f, GamePalette.Pedestal, solid: false);
 
-                // a pedestal behind the zone shows the piece on sale (the match UI adds its fill ring, price and level)
-                GameKit.Cylinder("Pedestal", zone.Transform, new Vector3(0f, 0f, PEDESTAL_OFFSET), 0.5f, 0.8f, GamePalette.Pedestal);
-                GameKit.Cylinder("PedestalTop", zone.Transform, new Vector3(0f, 0.8f, PEDESTAL_OFFSET), 0.58f, 0.08f, color, solid: false);
-                var show = EngineObject.Instantiate(item.Template, zone.Transform);
-                show.Name = "Display_" + item.Name;
-                show.Transform.LocalPosition = new Vector3(0f, 1.35f, PEDESTAL_OFFSET);
+                // the piece on sale floats over a low plinth at the card's far end, clear of the ring;
+                // nothing here is solid, so no card blocks a path
+                var show = new Vector3(0f, 0f, DISPLAY_OFFSET - RING_OFFSET);
+                GameKit.Cylinder("Plinth", zone.Transform, show, 0.42f, 0.45f, GamePalette.Pedestal, solid: false);
+                GameKit.Cylinder("PlinthTop", zone.Transform, show + new Vector3(0f, 0.45f, 0f), 0.5f, 0.06f, color, solid: false);
+                var display = EngineObject.Instantiate(item.Template, zone.Transform);
+                display.Name = "Display_" + item.Name;
+                display.Transform.LocalPosition = show + new Vector3(0f, DISPLAY_HEIGHT, 0f);
                 float size = type == EquipType.Weapon ? 1.8f : 2.2f;
-                show.Transform.LocalScale = new Vector3(size, size, size);
-                show.Transform.LocalRotation = MathEx.Euler(0f, type == EquipType.Weapon ? 60f : 200f, 0f);
+                display.Transform.LocalScale = new Vector3(size, size, size);
+                display.Transform.LocalRotation = MathEx.Euler(0f, type == EquipType.Weapon ? 60f : 200f, 0f);
                 yield return gauge;
             }
         }

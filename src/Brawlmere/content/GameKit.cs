@@ -141,4 +141,23 @@ internal static class GameKit
         }
         return Mesh.CreateFlat(pos, tris.ToArray(), null, "FieldWall");
     }
+
+    /// <summary>A flat ring between two radii on y = 0, seen from above and below.</summary>
+    public static Mesh Annulus(float inner, float outer, int segments)
+    {
+        var pos = new Vector3[segments * 2];
+        var tris = new List<int>(segments * 12);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            pos[i * 2] = new Vector3(MathF.Sin(a) * inner, 0f, MathF.Cos(a) * inner);
+            pos[i * 2 + 1] = new Vector3(MathF.Sin(a) * outer, 0f, MathF.Cos(a) * outer);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a0 = i * 2, a1 = i * 2 + 1, b0 = (i + 1) % segments * 2, b1 = b0 + 1;
+            tris.AddRange(new[] { a0, a1, b1, a0, b1, b0, a0, b1, a1, a0, b0, b1 });
+        }
+        return Mesh.CreateFlat(pos, tris.ToArray(), null, "Annulus");
+    }
 }

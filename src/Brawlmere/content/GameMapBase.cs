@@ -85,6 +85,28 @@ internal sealed class GameMapBase
         Info._magneticField = Field(Root);
     }
 
+    /// <summary>
+    /// How far out, in field radii, the veil over the outside reaches: at the start over the whole
+    /// floor, at the smallest field up to the walls, and never as far as the arena 300 m away.
+    /// </summary>
+    public const float OUTSIDE_REACH = 4.8f;
+    /// <summary>The bright edge line's width, in field radii.</summary>
+    public const float EDGE_WIDTH = 0.02f;
+    public const float KERB_HEIGHT = 0.5f;
+    /// <summary>Height of the veil over the ground: above the city's sidewalks and the park lawns.</summary>
+    public const float HAZARD_LIFT = 0.2f;
+
+    private static MeshRenderer Ground(Transform field, string name, Mesh mesh, float y, Material material)
+    {
+        var o = new SceneObject(name, field) { Layer = GameLayers.MAGNET };
+        o.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadow = false;
+        return r;
+    }
+
     private static SceneObject Field(Transform root)
     {
         var field = new SceneObject("MagneticField", root) { Layer = GameLayers.MAGNET };
@@ -96,29 +118,20 @@ internal sealed class GameMapBase
         zone.Center = new Vector3(0f, FIELD_WALL_HEIGHT * 0.5f, 0f);
         zone.IsTrigger = true;
 
-        var wall = new SceneObject("Wall", field.Transform) { Layer = GameLayers.MAGNET };
-        var r = wall.AddComponent<MeshRenderer>();
-        r.Mesh = GameKit.Tube(FIELD_WALL_HEIGHT, 72);
-        r.Material = new Material(GamePalette.Field, "MagneticField")
+        // On the ground: everything outside the field lies under a dark red veil, the edge is a bright
+        // line with a low glowing kerb, and the safe side keeps its own colours.
+        Ground(field.Transform, "Outside", GameKit.Annulus(1f, OUTSIDE_REACH, 96), HAZARD_LIFT, new Material(GamePalette.FieldOutside, "FieldOutside") { Transparent = true });
+        Ground(field.Transform, "Edge", GameKit.Annulus(1f - EDGE_WIDTH, 1f, 96), HAZARD_LIFT + 0.01f, new Material(GamePalette.FieldEdge, "FieldEdge")
+        {
+            Emission = GamePalette.FieldGlow * 0.7f,
+        });
+        var kerb = Ground(field.Transform, "Kerb", GameKit.Tube(KERB_HEIGHT, 96), 0f, new Material(GamePalette.FieldEdge.WithAlpha(0.55f), "FieldKerb")
         {
             Transparent = true,
             DoubleSided = true,
-            Emission = GamePalette.FieldGlow * 0.35f,
-        };
-        // a bright band where the wall meets the ground and one along its top edge, so its line reads from above
-        foreach (var (name, y, h) in new[] { ("Foot", 0f, 0.4f), ("Rim", FIELD_WALL_HEIGHT - 0.25f, 0.25f) })
-        {
-            var band = new SceneObject(name, field.Transform) { Layer = GameLayers.MAGNET };
-            band.Transform.LocalPosition = new Vector3(0f, y, 0f);
-            var br = band.AddComponent<MeshRenderer>();
-            br.Mesh = GameKit.Tube(h, 72);
-            br.Material = new Material(GamePalette.FieldEdge, "MagneticFieldEdge")
-            {
-                Transparent = true,
-                DoubleSided = true,
-                Emission = GamePalette.FieldGlow * 0.6f,
-            };
-        }
+            Emission = GamePalette.FieldGlow * 0.5f,
+        });
+        kerb.CastShadow = false;
         return field;
     }
 

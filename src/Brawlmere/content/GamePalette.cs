@@ -80,7 +80,8 @@ internal static class GamePalette
 
     // battle
     public static readonly Color Field = new(0.45f, 0.35f, 1f, 0.28f);
-    public static readonly Color FieldEdge = new(0.7f, 0.55f, 1f, 0.75f);
+    public static readonly Color FieldEdge = new(0.85f, 0.75f, 1f, 1f);
+    public static readonly Color FieldOutside = new(0.35f, 0.02f, 0.12f, 0.42f);
     public static readonly Color FieldGlow = new(0.55f, 0.45f, 1f, 1f);
     public static readonly Color SeeThrough = new(1f, 1f, 1f, 0.25f);
     public static readonly Color Sky = Color.FromHex("#BFE6FF");

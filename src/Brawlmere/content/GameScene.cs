@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brawlmere.Character;
+using Brawlmere.Sound;
 using Engine;
 using Veltrix.BuildTools;
 
@@ -13,7 +14,7 @@ public sealed class GameScene : SceneBuilder
 {
     public const string NAME = "Game";
     /// <summary>Seconds of shopping before the battle starts on its own.</summary>
-    public const int SELECT_TIME = 30;
+    public const int SELECT_TIME = 45;
     public const int GAUGE_POOL = 8;
 
     public override string Name => NAME;
@@ -75,6 +76,8 @@ public sealed class GameScene : SceneBuilder
         gm._gaugeList = hud.Gauges;
         gm.timerCount = SELECT_TIME;
         managers.SetActive(true);
+        MatchUiSound.Build(hud.Ui.Transform);
+        new SceneObject("Sound").AddComponent<GameSoundDirector>();
         if (GameOptions.Current.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
     }
 

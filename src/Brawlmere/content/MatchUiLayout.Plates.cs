@@ -128,6 +128,14 @@ internal static partial class MatchUiLayout
         effect._blinkTime = 0.9f;
         var warn = Label(obj.Transform, "Warning", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(600f, 56f), "GET INTO THE SAFE ZONE!", 36f, Color.White, TextAnchor.MiddleCenter);
         warn.OutlineColor = P.DangerShade;
+        // the way back into the field, at the screen edge
+        var arrowShadow = Node("SafeArrow", obj.Transform, Vector2.Zero, new Vector2(ScreenState.VirtualWidth / 2f, 300f), new Vector2(120f, 120f));
+        Img(arrowShadow, MatchUiSprites.Arrow, P.DangerShade);
+        var arrowFace = Node("Face", arrowShadow.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Img(arrowFace, MatchUiSprites.Arrow, Color.White);
+        var arrow = obj.AddComponent<SafeZoneArrow>();
+        arrow._arrow = (RectTransform)arrowShadow.Transform;
+        arrow._topInset = HUD_BAND;
         obj.SetActive(false);
         return obj;
     }

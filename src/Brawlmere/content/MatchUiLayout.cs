@@ -21,6 +21,8 @@ internal static partial class MatchUiLayout
 
     public const float MARGIN = 22f;
     public const float TOP_BAR = 84f;
+    /// <summary>The top of the screen the battle HUD's plates take (money, timer, stage, survivors).</summary>
+    public const float HUD_BAND = MARGIN + 84f + 70f + 20f;
     public const int PLATE_RADIUS = 26;
     public const float STICK_Y = 250f;
     public const float MONEY_ICON_TIME = 0.6f;

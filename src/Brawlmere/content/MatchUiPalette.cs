@@ -30,6 +30,10 @@ internal static class MatchUiPalette
     public static readonly Color HealthTrail = Color.FromHex("#FFF1A8");
     public static readonly Color HealthTrack = Color.FromHex("#1B2340").WithAlpha(0.85f);
     public static readonly Color Damage = Color.FromHex("#FFE14D");
+    /// <summary>Damage numbers over the player: what the player takes.</summary>
+    public static readonly Color Hurt = Color.FromHex("#FF5A5A");
     public static readonly Color ZoneFill = Color.White.WithAlpha(0.9f);
+    /// <summary>The ring of a zone the player stands on, before its fill has grown.</summary>
+    public static readonly Color ZoneLit = Color.FromHex("#FFE066");
     public static readonly Color Indicator = Color.FromHex("#FF4D5E");
 }

@@ -58,6 +58,14 @@ internal static class MatchUiSprites
         return false;
     });
 
+    /// <summary>An arrow pointing right: a shaft and a wide head.</summary>
+    public static Sprite Arrow => Get("arrow", 64, (x, y) =>
+    {
+        float dy = MathF.Abs(y - 0.5f);
+        if (x >= 0.08f && x <= 0.55f && dy <= 0.13f) return true;
+        return x >= 0.5f && x <= 0.95f && dy <= (0.95f - x) * 0.95f;
+    });
+
     public static Sprite Star => Get("star", 64, (x, y) =>
     {
         var p = new Vector2(x - 0.5f, 0.54f - y);

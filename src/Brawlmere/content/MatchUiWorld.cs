@@ -27,19 +27,31 @@ internal static class MatchUiWorld
     public const float DAMAGE_LIFE = 1.6f;
     public const float DAMAGE_SIZE = 38f;
     /// <summary>Height of the level label over a displayed piece, in metres (its canvas is in metres).</summary>
-    public const float LEVEL_HEIGHT = 2.45f;
+    public const float BADGE_LIFT = 1.45f;
+    /// <summary>Metres from the player within which bots show their names.</summary>
+    public const float NAME_RANGE = 6f;
+    public const float BADGE_SCALE = 1.55f;
+    public const string OWNED = "OWNED";
+    /// <summary>Virtual pixels past the screen edge within which a bot still counts as seen.</summary>
+    public const float INDICATOR_SLACK = 60f;
+    /// <summary>Badges on one edge closer than this (virtual pixels) become one badge with a count.</summary>
+    public const float INDICATOR_MERGE = 100f;
 
     private static AnimatorController? _gaugeController;
 
     public static Gauge?[] Build(Player player, SceneObject enemyTemplate, SelectMapInfo arena)
     {
-        var damage = DamageNumber();
-        Decorate(player, damage);
-        if (enemyTemplate.GetComponent<CharacterBase>() is { } bot) Decorate(bot, damage);
+        // two colours: gold over the bots (damage dealt), red over the player (damage taken)
+        Decorate(player, DamageNumber(P.Hurt));
+        if (enemyTemplate.GetComponent<CharacterBase>() is { } bot) Decorate(bot, DamageNumber(P.Damage));
         if (enemyTemplate.GetComponent<Enemy>() is { _indicator: { } indicator })
         {
             indicator.Color = P.Indicator;
             indicator.Icon = IndicatorIcon.Exclamation;
+            // only bots really out of view, below the HUD's top plates, close ones as one badge with a count
+            indicator.TopInset = L.HUD_BAND;
+            indicator.VisibleSlack = INDICATOR_SLACK;
+            indicator.MergeDistance = INDICATOR_MERGE;
         }
         foreach (var zone in arena.PurchaseGauges)
             if (zone is not null) ZoneLabels(zone);
@@ -60,9 +72,17 @@ internal static class MatchUiWorld
             // the battle camera stands far back: the labels grow so that they stay readable in a small window
             canvas.Transform.LocalScale *= LABEL_GROWTH;
         }
+        if (c is Enemy bot && c._canvas is { } botCanvas && botCanvas.GetComponent<BotNameShown>() is null)
+        {
+            var shown = botCanvas.AddComponent<BotNameShown>();
+            shown._bot = bot;
+            shown._name = bot._name;
+            shown._range = NAME_RANGE;
+            ClearOfPlayer(botCanvas, (RectTransform)botCanvas.Transform);
+        }
     }
 
-    private static SceneObject DamageNumber()
+    private static SceneObject DamageNumber(Color color)
     {
         var t = L.UiTemplate("DamageText");
         var rt = (RectTransform)t.Transform;
@@ -72,7 +92,7 @@ internal static class MatchUiWorld
         var text = t.AddComponent<Text>();
         text.FontSize = DAMAGE_SIZE;
         text.Bold = true;
-        text.Color = P.Damage;
+        text.Color = color;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Wrap = false;
         text.Outline = true;
@@ -82,7 +102,16 @@ internal static class MatchUiWorld
         number._text = text;
         number._moveSpeed = DAMAGE_RISE;
         number._destoryTime = DAMAGE_LIFE;
+        t.AddComponent<Poolable>();
         return t;
+    }
+
+    /// <summary>Makes a world label fade while it covers the player on screen.</summary>
+    private static void ClearOfPlayer(SceneObject canvas, RectTransform rect)
+    {
+        var clear = canvas.AddComponent<LabelClearOfPlayer>();
+        clear._group = canvas.GetComponent<CanvasGroup>() ?? canvas.AddComponent<CanvasGroup>();
+        clear._rect = rect;
     }
 
     // ---- gauges ----
@@ -105,6 +134,7 @@ internal static class MatchUiWorld
         var main = Bar(body.Transform, "FillMain", P.HealthMain);
         body.SetActive(false);
 
+        ClearOfPlayer(obj, rt);
         var gauge = obj.AddComponent<Gauge>();
         gauge._fillMain = main;
         gauge._fillSub = sub;
@@ -156,28 +186,43 @@ internal static class MatchUiWorld
     private static void ZoneLabels(PurchaseGauge zone)
     {
         var floor = FloorCanvas(zone.Transform, "ZoneCanvas");
-        zone.fill ??= FillRing(floor.Transform, P.ZoneFill);
+        var fill = FillRing(floor.Transform, P.ZoneFill, out var track);
+        zone.fill ??= fill;
+        var card = zone.SceneObject.AddComponent<ZoneCard>();
+        card._gauge = zone;
+        card._ring = track;
+        card._idleColor = track.Color;
+        card._litColor = P.ZoneLit;
 
-        // the price on a plate at the near edge of the zone
-        var plate = L.Node("Price", floor.Transform, new Vector2(0.5f), new Vector2(0f, -ZONE_RING / 2f - 44f), new Vector2(190f, 70f));
-        L.Img(plate, Sprites.RoundedRect(64, 64, 26), P.Plate, sliced: true);
-        var coin = L.Node("Coin", plate.Transform, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(54f, 54f));
-        L.Img(coin, Sprites.Coin(128), Color.White);
-        L.Label(plate.Transform, "Value", new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(120f, 60f), ((int)zone.Price).ToString(CultureInfo.InvariantCulture), 44f, P.Gold, TextAnchor.MiddleCenter);
-
-        // the level over the piece on show, turned to the camera
+        // one upright badge over the piece on show: its level, and its price or "owned"
         var display = zone.SceneObject.GetComponentsInChildren<Behaviour>(true)
             .FirstOrDefault(b => b is Weapon or Helmet or Vest);
         var at = display?.Transform.Position ?? zone.Transform.Position;
         var levelObj = SceneObject.CreateUi("LevelCanvas", zone.Transform);
         levelObj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        ((RectTransform)levelObj.Transform).SizeDelta = new Vector2(2.2f, 0.6f);
-        levelObj.Transform.Position = new Vector3(at.X, LEVEL_HEIGHT, at.Z);
+        ((RectTransform)levelObj.Transform).SizeDelta = new Vector2(1.7f, 1.1f);
+        levelObj.Transform.Position = new Vector3(at.X, at.Y + BADGE_LIFT, at.Z);
+        // the canvas counts in half metres: the fixed label size reads from the shop camera
+        levelObj.Transform.LocalScale = new Vector3(BADGE_SCALE);
         levelObj.AddComponent<NameText>();
-        var badge = L.Node("Badge", levelObj.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1.5f, 0.5f));
-        L.Img(badge, Sprites.RoundedRect(64, 64, 30), P.Ink.WithAlpha(0.8f), sliced: true).PixelsPerUnitMultiplier = 120f;
-        var text = L.Label(levelObj.Transform, "Level", new Vector2(0.5f), Vector2.Zero, new Vector2(2.2f, 0.6f), "", StatusWeapon.FONT_SIZE, Color.White, TextAnchor.MiddleCenter);
+        var badge = L.Node("Badge", levelObj.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1.7f, 1.1f));
+        L.Img(badge, Sprites.RoundedRect(64, 64, 30), P.Ink.WithAlpha(0.85f), sliced: true).PixelsPerUnitMultiplier = 120f;
+        var text = L.Label(levelObj.Transform, "Level", new Vector2(0.5f), new Vector2(0f, 0.26f), new Vector2(1.6f, 0.5f), "", StatusWeapon.FONT_SIZE, Color.White, TextAnchor.MiddleCenter);
         text.OutlineWidth = 0.02f;
+
+        var price = L.Node("Price", levelObj.Transform, new Vector2(0.5f), new Vector2(0f, -0.25f), new Vector2(1.6f, 0.5f));
+        var coin = L.Node("Coin", price.Transform, new Vector2(0.5f), new Vector2(-0.42f, 0f), new Vector2(0.4f, 0.4f));
+        L.Img(coin, Sprites.Coin(128), Color.White);
+        L.Label(price.Transform, "Value", new Vector2(0.5f), new Vector2(0.2f, 0f), new Vector2(0.9f, 0.5f), ((int)zone.Price).ToString(CultureInfo.InvariantCulture), StatusWeapon.FONT_SIZE, P.Gold, TextAnchor.MiddleCenter)
+            .OutlineWidth = 0.02f;
+        var owned = L.Node("Owned", levelObj.Transform, new Vector2(0.5f), new Vector2(0f, -0.25f), new Vector2(1.5f, 0.42f));
+        L.Img(owned, Sprites.RoundedRect(64, 64, 30), P.Go, sliced: true).PixelsPerUnitMultiplier = 120f;
+        L.Label(owned.Transform, "Text", new Vector2(0.5f), Vector2.Zero, new Vector2(1.4f, 0.4f), OWNED, StatusWeapon.FONT_SIZE * 0.85f, Color.White, TextAnchor.MiddleCenter)
+            .OutlineWidth = 0.02f;
+        owned.SetActive(false);
+        card._price = price;
+        card._owned = owned;
+        ClearOfPlayer(levelObj, (RectTransform)badge.Transform);
         switch (display)
         {
             case Weapon w:
@@ -204,7 +249,7 @@ internal static class MatchUiWorld
     private static void TeleportLabel(TeleportGauge teleport)
     {
         var floor = FloorCanvas(teleport.Transform, "TeleportCanvas");
-        teleport.fill ??= FillRing(floor.Transform, P.Gold);
+        teleport.fill ??= FillRing(floor.Transform, P.Gold, out _);
         var plate = L.Node("Label", floor.Transform, new Vector2(0.5f), new Vector2(0f, -ZONE_RING / 2f - 60f), new Vector2(260f, 70f));
         L.Img(plate, Sprites.RoundedRect(64, 64, 26), P.Start, sliced: true);
         L.Label(plate.Transform, "Text", new Vector2(0.5f), Vector2.Zero, new Vector2(250f, 60f), "BATTLE!", 46f, Color.White, TextAnchor.MiddleCenter);
@@ -222,10 +267,10 @@ internal static class MatchUiWorld
         return obj;
     }
 
-    private static Image FillRing(Transform parent, Color color)
+    private static Image FillRing(Transform parent, Color color, out Image trackImage)
     {
         var track = L.Node("Track", parent, new Vector2(0.5f), Vector2.Zero, new Vector2(ZONE_RING, ZONE_RING));
-        L.Img(track, MatchUiSprites.Ring, Color.White.WithAlpha(0.25f));
+        trackImage = L.Img(track, MatchUiSprites.Ring, Color.White.WithAlpha(0.25f));
         var ring = L.Node("Fill", parent, new Vector2(0.5f), Vector2.Zero, new Vector2(ZONE_RING, ZONE_RING));
         var img = L.Img(ring, MatchUiSprites.Ring, color);
         img.Type = ImageType.Filled;

@@ -201,6 +201,8 @@ public sealed partial class GameManager : Behaviour
     private void OnHitEnemy(HitInfo? hitInfo)
     {
         if (hitInfo?.TraceTarget is not { } trace) return;
+        // a dead bot's gauge went with it; hazard ticks on the body show none
+        if (IsDeadBot(trace)) return;
         var dict = _enemyGaugeDict ??= new Dictionary<Transform, Gauge>();
         if (dict.TryGetValue(trace, out var own) && IsAlive(own))
         {
@@ -211,6 +213,20 @@ public sealed partial class GameManager : Behaviour
         if (idle is null) return;
         idle.Play(hitInfo.PrevHPRatio, hitInfo.CurrentHPRatio, trace);
         dict[trace] = idle;
+    }
+
+    private bool IsDeadBot(Transform trace)
+    {
+        foreach (var e in _enemies)
+            if (e.IsDie && e.GaugePoint == trace) return true;
+        return false;
+    }
+
+    /// <summary>Hides the gauge that follows <paramref name="trace"/>, if one does (a bot has died).</summary>
+    public void ReleaseGaugeOf(Transform? trace)
+    {
+        if (trace is null || _enemyGaugeDict is null || !_enemyGaugeDict.TryGetValue(trace, out var gauge)) return;
+        if (IsAlive(gauge) && gauge.TraceTarget == trace) gauge.Release();
     }
 
     private Gauge? GetIdleGauge()

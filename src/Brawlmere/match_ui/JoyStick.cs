@@ -17,6 +17,7 @@ public sealed class JoyStick : Behaviour
     internal RectTransform? _handle;
     private RectTransform? _baseRect;
     private Canvas? _canvas;
+    private Camera? _cam;
     private Vector2 _input;
     private bool _beginInput;
 
@@ -61,7 +62,7 @@ public sealed class JoyStick : Behaviour
     private Vector2 ScreenToAnchored(Vector2 screen)
     {
         if (_baseRect is null || _background is null) return Vector2.Zero;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(_baseRect, screen, out var local)) return Vector2.Zero;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(_baseRect, screen, _cam, out var local)) return Vector2.Zero;
         var size = _baseRect.Size;
         return local + _baseRect.Pivot * size - _background.AnchorMax * size;
     }
@@ -69,7 +70,10 @@ public sealed class JoyStick : Behaviour
     private void ContinueDrag()
     {
         if (_background is null) return;
-        var c = RectTransformUtility.WorldToScreenPoint(_background.Position);
+        // A canvas drawn through a camera converts through it; here that is the world canvas, the
+        // engine's one camera-drawn mode. Screen canvases need none.
+        _cam = _canvas is { RenderMode: RenderMode.WorldSpace } ? Camera.Main : null;
+        var c = RectTransformUtility.WorldToScreenPoint(_cam, _background.Position);
         float scale = _canvas?.ScaleFactor ?? 1f;
         var h = _background.Size * 0.5f * scale;
         var p = Input.PointerPosition;

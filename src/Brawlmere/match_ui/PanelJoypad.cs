@@ -13,6 +13,13 @@ public sealed class PanelJoypad : BehaviourBase
 {
     /// <summary>A gamepad stick closer to its centre than this counts as released.</summary>
     public const float GAMEPAD_DEAD_ZONE = 0.2f;
+    /// <summary>How far the right stick must lean to turn the camera.</summary>
+    public const float GAMEPAD_TURN = 0.5f;
+    /// <summary>
+    /// The offset that Q, E and the right stick send: past the character's turn threshold, as a finger
+    /// at the stick's far side would.
+    /// </summary>
+    public const float TURN_OFFSET = Character.Player.CAMERA_TURN_OFFSET + 10f;
 
     internal CanvasGroup? _canvsGroup;
     internal RectTransform? _viewport;
@@ -129,8 +136,26 @@ public sealed class PanelJoypad : BehaviourBase
         if (_pad is not null) _pad.AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>The keys' and the gamepad's direction as an offset at the pad radius, or zero.</summary>
+    /// <summary>
+    /// The keys' and the gamepad's direction as an offset at the pad radius, or zero. Q and E (and the
+    /// right stick) push the offset out to <see cref="TURN_OFFSET"/> on their side, which turns the camera.
+    /// </summary>
     public Vector2 KeyOffset()
+    {
+        var move = MoveOffset();
+        float turn = 0f;
+        if (Input.GetKey(Key.Q)) turn -= 1f;
+        if (Input.GetKey(Key.E)) turn += 1f;
+        if (Input.GamepadConnected)
+        {
+            float rx = Input.GetAxis(GamepadAxis.RightX);
+            if (MathF.Abs(rx) >= GAMEPAD_TURN) turn += MathF.Sign(rx);
+        }
+        if (turn != 0f) move.X = MathF.Sign(turn) * TURN_OFFSET;
+        return move;
+    }
+
+    private Vector2 MoveOffset()
     {
         float x = 0f, y = 0f;
         if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) x += 1f;

@@ -42,13 +42,13 @@ public sealed class StatusPanel : Behaviour
 
     public void SetAtkText(float value)
     {
-        if (SceneObject.ActiveInHierarchy) StartTask(Co_Count(_atk, ATK_FORMAT, () => _preAtk, v => _preAtk = v, value));
+        if (UIManager.AnimationOwner(this) is { } owner) owner.StartTask(Co_Count(_atk, ATK_FORMAT, () => _preAtk, v => _preAtk = v, value));
         else InitAtkText(value);
     }
 
     public void SetHpText(float value)
     {
-        if (SceneObject.ActiveInHierarchy) StartTask(Co_Count(_hp, HP_FORMAT, () => _preHp, v => _preHp = v, value));
+        if (UIManager.AnimationOwner(this) is { } owner) owner.StartTask(Co_Count(_hp, HP_FORMAT, () => _preHp, v => _preHp = v, value));
         else InitHpText(value);
     }
 

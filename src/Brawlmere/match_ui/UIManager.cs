@@ -65,9 +65,13 @@ public sealed class UIManager : Behaviour
     /// <summary>Counts the money label towards <paramref name="money"/> over half a second.</summary>
     public void UpdateMoneyText(float money)
     {
-        // A counter that is not on screen has nothing to animate; the next call catches up.
-        if (!SceneObject.ActiveInHierarchy) return;
-        StartTask(Co_MoneyText(money));
+        // The counter always animates; while this UI is hidden the game manager carries the task.
+        if (AnimationOwner(this) is { } owner) owner.StartTask(Co_MoneyText(money));
+        else
+        {
+            ShowMoney(money);
+            _preMoney = money;
+        }
     }
 
     private IEnumerator Co_MoneyText(float money)
@@ -90,6 +94,13 @@ public sealed class UIManager : Behaviour
     private void ShowMoney(float amount)
     {
         if (_moneyText is not null) _moneyText.Value = FormatMoney(amount);
+    }
+
+    /// <summary>Who runs a count-up of <paramref name="display"/>: the display while it is shown, else the game manager; none when neither can.</summary>
+    internal static Behaviour? AnimationOwner(Behaviour display)
+    {
+        if (display.SceneObject.ActiveInHierarchy) return display;
+        return GameManager.Instance is { } gm && gm.SceneObject.ActiveInHierarchy ? gm : null;
     }
 
     /// <summary>The counter's text: whole units with digit grouping ("1,234").</summary>

@@ -1,7 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// Spreads the badges that share a screen edge so they do not cover each other: along each edge
+/// First merges badges of one edge that are closer than their <see cref="OffScreenIndicator.MergeDistance"/>
+/// into one badge with a count, at the mean of where they wanted to be. Then spreads the badges that
+/// share a screen edge so they do not cover each other: along each edge
 /// neighbours keep at least their radii plus <see cref="Gap"/> apart, each badge moving as little
 /// as it can (a cluster of overlapping badges spreads about the mean of where they wanted to be),
 /// and all of them stay inside their margins. Buffers are kept between frames, and the order is
@@ -37,6 +39,8 @@ internal sealed class IndicatorLayout
         {
             int n = Gather(indicators, edge, w, h);
             if (n < 2) continue;
+            n = Merge(n);
+            if (n < 2) continue;
             Resolve(n);
             for (int k = 0; k < n; k++) _slots[k].Indicator.SetAlongEdge(_slots[k].X);
         }
@@ -60,7 +64,7 @@ internal sealed class IndicatorLayout
                 Along = vertical ? ind.ScreenPosition.Y : ind.ScreenPosition.X,
                 Half = ind.Size * 0.5f,
                 Lo = half - reach,
-                Hi = half + reach,
+                Hi = vertical ? MathF.Max(half - reach, half + reach - ind.TopInset) : half + reach,
             };
             // Insertion sort; strict comparison keeps ties in registration order.
             int k = n++;
@@ -72,6 +76,34 @@ internal sealed class IndicatorLayout
             _slots[k] = slot;
         }
         return n;
+    }
+
+    /// <summary>Folds runs of close badges into their first one; returns how many badges are left.</summary>
+    private int Merge(int n)
+    {
+        int kept = 0;
+        for (int k = 0; k < n;)
+        {
+            var first = _slots[k];
+            float sum = first.Along, last = first.Along;
+            int j = k + 1;
+            while (j < n)
+            {
+                float reach = MathF.Max(first.Indicator.MergeDistance, _slots[j].Indicator.MergeDistance);
+                if (reach <= 0f || _slots[j].Along - last >= reach) break;
+                last = _slots[j].Along;
+                sum += last;
+                j++;
+            }
+            if (j > k + 1)
+            {
+                first.Along = sum / (j - k);
+                for (int m = k + 1; m < j; m++) first.Indicator.Absorb(_slots[m].Indicator, first.Along);
+            }
+            _slots[kept++] = first;
+            k = j;
+        }
+        return kept;
     }
 
     private void Resolve(int n)

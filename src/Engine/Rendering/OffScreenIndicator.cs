@@ -15,6 +15,9 @@ public sealed class OffScreenIndicator : Behaviour
     internal float _margin = 48f;
     internal float _size = 54f;
     internal Vector3 _offset = new(0f, 1f, 0f);
+    internal float _topInset;
+    internal float _visibleSlack;
+    internal float _mergeDistance;
 
     private const float BehindLean = 0.25f;
 
@@ -22,6 +25,7 @@ public sealed class OffScreenIndicator : Behaviour
     [NoCopy] private Vector2 _screenPosition;
     [NoCopy] private Vector2 _direction;
     [NoCopy] private IndicatorEdge _edge;
+    [NoCopy] private int _count;
 
     public Color Color { get => _color; set => _color = value; }
     public IndicatorIcon Icon { get => _icon; set => _icon = value; }
@@ -34,8 +38,23 @@ public sealed class OffScreenIndicator : Behaviour
     /// <summary>World offset from the object's position to the point marked (the chest rather than the feet).</summary>
     public Vector3 Offset { get => _offset; set => _offset = value; }
 
+    /// <summary>A band at the top of the screen (a HUD), virtual pixels, that badges keep out of.</summary>
+    public float TopInset { get => _topInset; set => _topInset = MathF.Max(0f, value); }
+    /// <summary>
+    /// Virtual pixels beyond the screen edge within which the point still counts as in view: a body
+    /// whose marked chest is just past the edge is mostly on screen and needs no badge.
+    /// </summary>
+    public float VisibleSlack { get => _visibleSlack; set => _visibleSlack = MathF.Max(0f, value); }
+    /// <summary>
+    /// Badges on one edge whose centres are closer than this (virtual pixels) become one badge with a
+    /// count; 0 keeps every badge and spreads them apart instead.
+    /// </summary>
+    public float MergeDistance { get => _mergeDistance; set => _mergeDistance = MathF.Max(0f, value); }
+
     /// <summary>True this frame when the object is off screen and the badge is drawn.</summary>
     public bool IsShown => _shown;
+    /// <summary>How many objects this frame's badge stands for (1 unless close badges were merged into it).</summary>
+    public int Count => _count;
     /// <summary>Badge centre in virtual-screen pixels, origin bottom left.</summary>
     public Vector2 ScreenPosition => _screenPosition;
     /// <summary>Unit direction on screen from the badge towards the object.</summary>
@@ -50,7 +69,30 @@ public sealed class OffScreenIndicator : Behaviour
     {
         _shown = false;
         if (cam is null || !IsActiveAndEnabled) return;
-        _shown = ComputeEdge(cam, Transform.Position + _offset, _margin, out _screenPosition, out _direction, out _edge);
+        _count = 1;
+        var world = Transform.Position + _offset;
+        if (_visibleSlack > 0f && InView(cam, world, _visibleSlack)) return;
+        _shown = ComputeEdge(cam, world, _margin, out _screenPosition, out _direction, out _edge);
+        if (!_shown || _topInset <= 0f) return;
+        // below the HUD band: a badge on the top edge moves down, one on a side edge stays under it
+        float top = MathF.Max(_margin, Camera.ScreenHeight - _margin - _topInset);
+        if (_screenPosition.Y > top) _screenPosition.Y = top;
+    }
+
+    private static bool InView(Camera cam, Vector3 world, float slack)
+    {
+        var local = Vector3.Transform(world, cam.WorldToCameraMatrix);
+        if (local.Z <= 0f) return false;
+        var sp = cam.WorldToScreenPoint(world);
+        return sp.X >= -slack && sp.X <= Camera.ScreenWidth + slack && sp.Y >= -slack && sp.Y <= Camera.ScreenHeight + slack;
+    }
+
+    /// <summary>Merges the badge of <paramref name="other"/> into this one, which moves to <paramref name="along"/>.</summary>
+    internal void Absorb(OffScreenIndicator other, float along)
+    {
+        _count += other._count;
+        other._shown = false;
+        SetAlongEdge(along);
     }
 
     /// <summary>Moves the badge along its edge (the layout spreading badges that would overlap).</summary>

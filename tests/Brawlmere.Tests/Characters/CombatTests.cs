@@ -145,6 +145,27 @@ public class CombatTests
         Assert.Equal(expectY, offset.Y, 3);
     }
 
+    [Theory]
+    [InlineData(Key.Q, 0f, false, -160f, 0f)]   // Q alone: the far left side
+    [InlineData(Key.E, 0f, false, 160f, 0f)]
+    [InlineData(Key.E, 0f, true, 160f, 60f)]    // E with W held: walk on, and turn
+    [InlineData(Key.None, -0.8f, false, -160f, 0f)] // the right stick leaned left
+    [InlineData(Key.None, 0.3f, false, 0f, 0f)]     // a light lean turns nothing
+    public void QEAndTheRightStickSendTheStickFarSideThatTurnsTheCamera(Key key, float rightX, bool forward, float expectX, float expectY)
+    {
+        using var f = new CharacterFixture();
+        var (pad, _, _) = Stick();
+        if (key != Key.None) f.Rt.Input.SetKey(key, true);
+        if (forward) f.Rt.Input.SetKey(Key.W, true);
+        f.Rt.Input.SetGamepad(true);
+        f.Rt.Input.SetAxis(GamepadAxis.RightX, rightX);
+        f.Rt.Step();
+        var offset = pad.KeyOffset();
+        Assert.Equal(expectX, offset.X, 3);
+        Assert.Equal(expectY, offset.Y, 3);
+        if (expectX != 0f) Assert.True(MathF.Abs(offset.X) >= Player.CAMERA_TURN_OFFSET);
+    }
+
     /// <summary>A purchase zone selling the fixture's one weapon, and the player standing in it.</summary>
     private static (PurchaseGauge Zone, Player Player) ZoneUnderThePlayer(CharacterFixture f, float price)
     {

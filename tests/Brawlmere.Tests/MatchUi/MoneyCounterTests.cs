@@ -15,12 +15,15 @@ public class MoneyCounterTests
     public void TheCounterShowsWholeUnitsWithDigitGrouping(float money, string shown) =>
         Assert.Equal(shown, UIManager.FormatMoney(money));
 
-    [Fact]
-    public void TheCounterCountsTowardsTheMoneyInHalfASecond()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // a hidden UI still counts: it is at the right value and animates when shown
+    public void TheCounterCountsTowardsTheMoneyInHalfASecond(bool hidden)
     {
         using var f = new MatchFixture(stage: 3);
         f.Rt.StepSeconds(0.6f);
         Assert.Equal("100", f.Money.Value);
+        if (hidden) f.Ui.SceneObject.SetActive(false);
         f.Gm.Money = 1234.9f;
         f.Rt.StepSeconds(0.25f);
         int halfway = int.Parse(f.Money.Value.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);

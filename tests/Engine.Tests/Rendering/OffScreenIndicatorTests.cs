@@ -148,4 +148,48 @@ public class OffScreenIndicatorTests
         Assert.Equal(60f, a[1].Y - a[0].Y, 2);
         Assert.Equal(alone, a[2]);
     }
+
+    [Fact]
+    public void CloseBadgesMergeIntoOneWithACountWhileAFarOneStaysApart()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        new SceneObject("cam").AddComponent<Camera>();
+        var close = new[] { new Vector3(-30f, 1f, 5f), new Vector3(-30f, 0f, 5f), new Vector3(-30f, -1f, 5f) }.Select(Target).ToArray();
+        var far = Target(new Vector3(-30f, -30f, 5f));
+        foreach (var ind in close.Append(far)) ind.MergeDistance = 90f;
+        rt.Step();
+        var shown = close.Where(i => i.IsShown).ToArray();
+        Assert.Single(shown);
+        Assert.Equal(3, shown[0].Count);
+        // the merged badge sits where the three wanted to be, on average
+        OffScreenIndicator.ComputeEdge(Camera.Main!, close[1].Transform.Position, 40f, out var middle, out _);
+        Assert.Equal(middle.Y, shown[0].ScreenPosition.Y, 0);
+        Assert.True(far.IsShown);
+        Assert.Equal(1, far.Count);
+    }
+
+    [Fact]
+    public void BadgesKeepOutOfTheTopBandAndPointsJustPastTheEdgeCountAsSeen()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        new SceneObject("cam").AddComponent<Camera>();
+        var above = Target(new Vector3(0f, 40f, 10f));
+        var upLeft = Target(new Vector3(-40f, 60f, 10f));
+        foreach (var ind in new[] { above, upLeft }) ind.TopInset = 200f;
+        rt.Step();
+        Assert.True(above.IsShown && upLeft.IsShown);
+        Assert.Equal(1280f - 40f - 200f, above.ScreenPosition.Y, 2);
+        Assert.True(upLeft.ScreenPosition.Y <= 1040f);
+        Assert.True(above.Direction.Y > 0f);
+
+        // a point a few pixels past the right edge: a badge without slack, none with it
+        var cam = Camera.Main!;
+        var edge = cam.ScreenPointToRay(new Vector2(Camera.ScreenWidth + 20f, Camera.ScreenHeight / 2f));
+        var justOut = Target(edge.Origin + edge.Direction * 10f);
+        rt.Step();
+        Assert.True(justOut.IsShown);
+        justOut.VisibleSlack = 50f;
+        rt.Step();
+        Assert.False(justOut.IsShown);
+    }
 }

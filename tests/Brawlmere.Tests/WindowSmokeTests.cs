@@ -40,7 +40,8 @@ public class WindowSmokeTests
         string shot = Path.Combine(dir, "shot.png");
         try
         {
-            var (code, output) = RunProgram(dir, "--frames", "120", "--screenshot", shot);
+            // Past the logo scene (whose logo has faded out before its gauge shows, around frame 120) into the match.
+            var (code, output) = RunProgram(dir, "--frames", "300", "--screenshot", shot);
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 

@@ -25,6 +25,7 @@ internal static class BattleBench
             $"{{\"MONEY\":{{\"type\":\"float\",\"value\":100}},\"STAGE\":{{\"type\":\"int\",\"value\":{stage}}},\"First\":{{\"type\":\"int\",\"value\":1}}}}"));
         using var trace = a.Text("trace") is { } tracePath ? new StreamWriter(tracePath) : null;
         int dumpFrame = a.Int("dump", -1);
+        using var allocations = a.Text("alloc") is not null ? new AllocationTypes() : null;
 
         GameOptions.Current = new GameOptions { Headless = true, Autoplay = true, Matches = matches, Report = a.Text("report"), Seed = seed };
         var runtime = new Runtime(new RuntimeOptions { DataDir = dataDir, Headless = true, Seed = seed, LogToConsole = false, DeleteDataDirOnDispose = true });
@@ -55,17 +56,37 @@ internal static class BattleBench
                     all.Add(ticks, bytes, gcs);
                     match.Add(ticks, bytes, gcs);
                     if (battleFrame > SettleFrames && matchNo > 1) steady.Add(ticks, bytes, gcs);
+                    if (allocations is not null) allocations.Counting = battleFrame > SettleFrames && matchNo > 1;
                 }
-                else if (battleFrame > 0 && GameManager.Instance?.CurrentState != GameState.Battle_Playing)
+                else if (allocations is not null) allocations.Counting = false;
+                if (!battle && battleFrame > 0 && GameManager.Instance?.CurrentState != GameState.Battle_Playing)
                 {
-                    Console.WriteLine($"match {matchNo}: {match.Line()}");
+                    long pathTicks = 0, paths = 0;
+                    foreach (var surface in runtime.FindAll<NavSurface>())
+                    {
+                        pathTicks += surface.PathTicks;
+                        paths += surface.PathCount;
+                    }
+                    Console.WriteLine($"match {matchNo}: {match.Line()}; {paths} path searches, {pathTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, paths):F1} us each");
                     match = new Stats();
                     battleFrame = 0;
                     matchNo++;
+                    if (matchNo == 2)
+                    {
+                        var world = runtime.GetSystem<PhysicsWorld>();
+                        world.Timings = default;
+                        world.DirectTests = world.GeneralTests = 0;
+                    }
                 }
                 if (trace is not null) trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {GameManager.Instance?.CurrentState} {Fingerprint(runtime, frames == dumpFrame ? trace : null):x16} {RandomState(runtime):x8}"));
             }
             double wall = Stopwatch.GetElapsedTime(wall0).TotalSeconds;
+            var physics = runtime.GetSystem<PhysicsWorld>();
+            var tm = physics.Timings;
+            double Us(long t) => t * 1e6 / Stopwatch.Frequency / Math.Max(1, tm.Steps);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"per physics step ({tm.Steps}, from match 2): sync {Us(tm.Sync):F1} us, simulate {Us(tm.Simulate):F1} us, write-back {Us(tm.WriteBack):F1} us, triggers {Us(tm.Triggers):F1} us; trigger pair tests {(double)physics.DirectTests / Math.Max(1, tm.Steps):F1} closed-form, {(double)physics.GeneralTests / Math.Max(1, tm.Steps):F1} general"));
+            allocations?.Print();
             Console.WriteLine($"battle frames: {all.Line()}");
             Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

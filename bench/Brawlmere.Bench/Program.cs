@@ -1,12 +1,20 @@
 using Brawlmere.Bench;
 
 // Benchmarks of the real game. usage:
-//   battle [--seed N] [--matches N] [--stage N] [--report FILE] [--trace FILE]
-return args.Length > 0 && args[0] == "battle" ? BattleBench.Run(BenchArgs.Parse(args[1..]))
-    : Usage();
+//   battle [--seed N] [--matches N] [--stage N] [--report FILE] [--trace FILE] [--dump FRAME] [--alloc 1]
+//   draw [--seed N] [--warm FRAMES] [--frames N] [--snapshot FILE]     the game in its window
+//   raw --snapshot FILE [--frames N]                                    the same content drawn by a plain Raylib loop
+var rest = BenchArgs.Parse(args.Length > 1 ? args[1..] : Array.Empty<string>());
+return (args.Length > 0 ? args[0] : "") switch
+{
+    "battle" => BattleBench.Run(rest),
+    "draw" => DrawBench.Run(rest),
+    "raw" => RawLoop.Run(rest),
+    _ => Usage(),
+};
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Brawlmere.Bench battle [--seed N] [--matches N] [--stage N] [--report FILE] [--trace FILE]");
+    Console.Error.WriteLine("usage: Brawlmere.Bench battle|draw|raw [--name value]...");
     return 2;
 }

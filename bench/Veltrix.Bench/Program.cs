@@ -3,7 +3,7 @@ using Veltrix.Bench;
 
 // Utility library benchmarks: steady-state allocations of pools and quadtree queries, and the
 // texture scaler on 2048 × 2048 with its row slices on worker threads against one thread.
-//   dotnet run -c Release --project bench/Veltrix.Bench [-- pool|tree|scale ...] [--rounds N]
+//   dotnet run -c Release --project bench/Veltrix.Bench [-- pool|tree|scale|currency ...] [--rounds N]
 var which = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal) && !int.TryParse(a, out _)).ToHashSet();
 int rounds = 5;
 for (int i = 0; i < args.Length - 1; i++)
@@ -18,3 +18,4 @@ using var rt = new Runtime(options);
 if (all || which.Contains("pool")) PoolBench.Run();
 if (all || which.Contains("tree")) TreeBench.Run();
 if (all || which.Contains("scale")) ScaleBench.Run(rounds);
+if (all || which.Contains("currency")) CurrencyBench.Run(rt);

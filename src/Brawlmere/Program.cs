@@ -145,7 +145,16 @@ public static class Program
         int seed = options.Seed ?? (options.Headless ? GameOptions.DefaultHeadlessSeed : (int)(DateTime.UtcNow.Ticks & int.MaxValue));
         options = options with { Seed = seed };
 
-        var runtimeOptions = new RuntimeOptions { DataDir = options.DataDir, Headless = options.Headless, Seed = seed, Version = GameVersion };
+        var runtimeOptions = new RuntimeOptions
+        {
+            DataDir = options.DataDir,
+            Headless = options.Headless,
+            Seed = seed,
+            Version = GameVersion,
+            // Names the per-user data folder (Veltrix/Brawlmere), where stored progress is found.
+            CompanyName = "Veltrix",
+            ProductName = "Brawlmere",
+        };
         string folder = options.DataDir ?? Application.DefaultDataPath(runtimeOptions.CompanyName, runtimeOptions.ProductName);
         try
         {
@@ -177,6 +186,7 @@ public static class Program
             GameOverlays.Install(runtime, options.ShowFps);
 
             SceneList.Register(runtime);
+            Sound.SoundBank.WarmUp();
             if (options.Scene is { } name)
             {
                 // A scene opened directly still runs with the app's services, as it would after the logo.

@@ -14,7 +14,8 @@ public sealed class DesktopOptions
     public string? Screenshot { get; set; }
     /// <summary>Advance the game by exactly 1/60 s per frame and draw as fast as possible.</summary>
     public bool FixedStep { get; set; }
-    public string Title { get; set; } = "Brawlmere";
+    /// <summary>The window's title; the product name when empty.</summary>
+    public string Title { get; set; } = "";
     /// <summary>Wait for the display's refresh between frames (on top of the target frame rate).</summary>
     public bool VSync { get; set; }
 }
@@ -36,7 +37,7 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title.Length > 0 ? options.Title : runtime.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[DesktopHost.Run] The window could not be opened (no usable display or OpenGL driver).");

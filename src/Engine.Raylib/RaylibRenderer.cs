@@ -10,7 +10,7 @@ namespace Engine.RaylibHost;
 /// passes below 1000, the immediate-mode text pass, the passes from 1000 up. The target is then
 /// shown in the window, and it keeps the last finished frame for captures.
 /// </summary>
-public sealed class RaylibRenderer : IHostBackend, IDisposable
+public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
 {
     private readonly SceneRenderer _scene = new();
     private readonly List<IRenderPass> _before = new();

@@ -61,8 +61,11 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(lightDir, lightColor, ambient, camPos, cam.FogColor,
             cam.Fog ? new Vector2(cam.FogStart, cam.FogEnd) : Vector2.Zero);
 
+        // What lies wholly outside the camera's view is not drawn: the portrait camera sees a small part of a map.
+        var frustum = Frustum.Of(cam);
         _static.Update(registry, _meshes);
-        foreach (var b in _static.Batches) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        foreach (var b in _static.Batches)
+            if (frustum.Intersects(b.Bounds)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
 
         _opaque.Clear();
         _transparent.Clear();
@@ -70,8 +73,15 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in registry.Renderers)
         {
             if (r.Mesh is null) continue;
-            if (r.CastShadow) AddRendererShadow(r);
-            if (_static.IsMerged(r)) continue;
+            var bounds = r.WorldBounds;
+            // A blob shadow lies on the ground up to its fading height below the object.
+            if (r.CastShadow)
+            {
+                float grow = MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
+                if (frustum.Intersects(new Bounds(bounds.Min - new Vector3(grow, ShadowReach, grow), bounds.Max + new Vector3(grow, 0f, grow))))
+                    AddRendererShadow(r);
+            }
+            if (_static.IsMerged(r) || !frustum.Intersects(bounds)) continue;
             if (r.Material?.IsTransparent == true)
             {
                 var c = Vector3.Transform(r.WorldBounds.Center, view);
@@ -88,7 +98,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in _opaque) DrawRenderer(r);
 
         foreach (var s in registry.Shadows)
-            if (s.TryGetDisc(out var centre, out var radius, out var opacity)) _shadows.Add((centre, radius, opacity));
+            if (s.TryGetDisc(out var centre, out var radius, out var opacity) && frustum.Intersects(new Bounds(centre - new Vector3(radius, 0.1f, radius), centre + new Vector3(radius, 0.1f, radius))))
+                _shadows.Add((centre, radius, opacity));
         DrawShadows();
 
         _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -107,12 +118,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Height over the ground above which a renderer casts no blob shadow.</summary>
+    private const float ShadowReach = 4f;
+
     private void AddRendererShadow(MeshRenderer r)
     {
         var b = r.WorldBounds;
         float ground = GroundProbe.Find(new Vector3(b.Center.X, b.Min.Y, b.Center.Z), r.Transform, 0f);
         float h = MathF.Max(0f, b.Min.Y - ground);
-        float k = 1f - MathEx.Clamp01(h / 4f);
+        float k = 1f - MathEx.Clamp01(h / ShadowReach);
         if (k <= 0.01f) return;
         float radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.15f * (0.6f + 0.4f * k);
         _shadows.Add((new Vector3(b.Center.X, ground, b.Center.Z), radius, 0.4f * k));

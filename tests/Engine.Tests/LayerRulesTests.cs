@@ -16,7 +16,8 @@ public class LayerRulesTests
     private static readonly Rule[] Rules =
     {
         new("Jitter2 outside src/Engine/Physics", "Jitter2", p => !p.StartsWith("src/Engine/Physics/", StringComparison.Ordinal)),
-        new("Raylib outside src/Engine.Raylib", "Raylib_cs", p => !p.StartsWith("src/Engine.Raylib/", StringComparison.Ordinal)),
+        // The benchmarks' reference loop draws with Raylib itself.
+        new("Raylib outside src/Engine.Raylib", "Raylib_cs", p => !p.StartsWith("src/Engine.Raylib/", StringComparison.Ordinal) && !p.StartsWith("bench/", StringComparison.Ordinal)),
         new("the engine names Veltrix", "Veltrix", IsEngine),
         new("the engine names Brawlmere", "Brawlmere", IsEngine),
         new("Veltrix names Brawlmere", "Brawlmere", p => p.StartsWith("src/Veltrix/", StringComparison.Ordinal)),
@@ -40,6 +41,45 @@ public class LayerRulesTests
             }
         }
         Assert.True(broken.Count == 0, "layer rules broken:\n" + string.Join("\n", broken));
+    }
+
+    private static readonly string[] CoreFolders = { "Core", "Platform", "Math" };
+
+    // Members that share a subsystem type's name: the frame's physics phase, a label's text.
+    private static readonly HashSet<string> SharedWords = new(StringComparer.Ordinal) { "Physics", "Text" };
+
+    /// <summary>
+    /// The engine's core reaches its subsystems only through what they register (systems, partial parts,
+    /// asset loaders), so none of its files names a type a subsystem folder declares.
+    /// </summary>
+    [Fact]
+    public void TheEngineCoreNamesNoTypeOfItsSubsystems()
+    {
+        string engine = Path.Combine(RepositoryRoot(), "src", "Engine");
+        var core = new List<(string Path, string Code)>();
+        var subsystemTypes = new HashSet<string>(StringComparer.Ordinal);
+        var coreTypes = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories))
+        {
+            string path = Path.GetRelativePath(engine, file).Replace('\\', '/');
+            if (path.StartsWith("bin/", StringComparison.Ordinal) || path.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            string code = CodeOnly(File.ReadAllText(file));
+            bool inCore = CoreFolders.Any(f => path.StartsWith(f + "/", StringComparison.Ordinal));
+            var declared = Regex.Matches(code, @"^(?:(?:public|internal|sealed|abstract|static|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record)\s+(\w+)", RegexOptions.Multiline)
+                .Select(m => m.Groups[1].Value);
+            (inCore ? coreTypes : subsystemTypes).UnionWith(declared);
+            if (inCore) core.Add(("src/Engine/" + path, code));
+        }
+        // A core type a subsystem extends in a partial file of its own is still the core's.
+        subsystemTypes.ExceptWith(coreTypes);
+        subsystemTypes.ExceptWith(SharedWords);
+        var broken = (from f in core
+                      from name in subsystemTypes
+                      let m = Regex.Match(f.Code, $@"(?<![\w.]){name}\b")
+                      where m.Success
+                      select $"{f.Path}:{1 + f.Code.AsSpan(0, m.Index).Count('\n')}: names {name}").ToList();
+        Assert.True(subsystemTypes.Contains("Collider") && subsystemTypes.Contains("RectTransform"), "the subsystem folders were not read");
+        Assert.True(broken.Count == 0, "the engine core reaches into a subsystem:\n" + string.Join("\n", broken));
     }
 
     [Theory]

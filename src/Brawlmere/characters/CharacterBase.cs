@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using System.Numerics;
+using Brawlmere.Sound;
 using Brawlmere.UI;
 using Engine;
 using Engine.UI;
@@ -153,7 +154,7 @@ public abstract class CharacterBase : BehaviourBase
         if (!IsBattlePlaying) return;
         if (_damageText is not null && IsAlive(_canvas))
         {
-            var obj = Instantiate(_damageText, _canvas.Transform);
+            var obj = GameManager.Instance?.Pool is { } pool ? pool.Pop(_damageText, _canvas.Transform).SceneObject : Instantiate(_damageText, _canvas.Transform);
             if (_hudPos is not null) obj.Transform.Position = _hudPos.Position;
             obj.GetComponent<DamageText>()?.Init(damage);
         }
@@ -181,9 +182,10 @@ public abstract class CharacterBase : BehaviourBase
         if (_rigid is not null) _rigid.UseGravity = !active;
         if (_col is not null) _col.IsTrigger = active;
         if (_anim is not null) _anim.Enabled = !active;
+        // The limbs of an animated body touch nothing that matters, so their bodies, joints and colliders stay out
+        // of the physics until it falls; the pose it falls from is then the joints' rest pose.
         foreach (var body in _ragdoll_BodyList)
             if (body is not null) body.IsKinematic = !active;
-        // The limbs of an animated body touch nothing that matters, so they stay out of the physics until it falls.
         foreach (var col in _ragdoll_ColliderList)
             if (col is not null) { col.IsTrigger = !active; col.Enabled = active; }
     }
@@ -314,6 +316,7 @@ public abstract class CharacterBase : BehaviourBase
         var poolable = pool.Pop(template, null);
         var from = _currentWeapon?.ShotPoint?.Transform ?? _shotPoint ?? Transform;
         poolable.Transform.Position = from.Position;
+        GameSound.Shot(_currentWeapon, false, from.Position);
         if (poolable.GetComponent<Bullet>() is { } bullet)
         {
             float r = Rng.Range(-0.05f, 0.25f);
@@ -331,6 +334,7 @@ public abstract class CharacterBase : BehaviourBase
         var pool = GameManager.Instance?.Pool;
         var fx = _currentWeapon?.HitFx ?? _hitFx;
         if (pool is null || fx is null || target is null) return;
+        GameSound.Shot(_currentWeapon, true, Transform.Position);
         var poolable = pool.Pop(fx, null);
         poolable.Transform.Position = target.Transform.Position + new Vector3(0f, 1.75f, 0f);
         poolable.Destroy_Pool(time);

@@ -25,6 +25,10 @@ public sealed class Enemy : CharacterBase
     public const float IDLE_FADE = 0.01f;
     public const float FLIP_MIN = 1f;
     public const float FLIP_MAX = 5f;
+    /// <summary>Seconds between path searches while a bot chases or circles its target.</summary>
+    public const float REPATH_INTERVAL = 0.25f;
+    /// <summary>How far the point a bot follows may move before it searches a new path at once.</summary>
+    public const float REPATH_DISTANCE = 1f;
 
     internal SceneObject? _name;
     internal NavAgent? _agent;
@@ -32,6 +36,8 @@ public sealed class Enemy : CharacterBase
     private float _select_PurchaseItem_At;
     private float _battle_MoveTarget_At;
     private float _battle_Attack_At;
+    private float _repathAt = float.NegativeInfinity;
+    private Vector3 _repathTo;
     private float _movingAttackAngle;
     private float _movingAttackDir = 1f;
     private float _changeMoveDir_At;
@@ -136,7 +142,23 @@ public sealed class Enemy : CharacterBase
     private float DistanceToDestination() =>
         _agent is null ? 0f : Vector3.Distance(Transform.Position, _agent.Destination);
 
-    private void SetDestination(Vector3 pos) => _agent?.SetDestination(pos);
+    private void SetDestination(Vector3 pos)
+    {
+        _repathAt = float.NegativeInfinity;
+        _agent?.SetDestination(pos);
+    }
+
+    /// <summary>
+    /// Chasing and circling ask for a new point every frame; the path to it is searched again on a timer, or at
+    /// once when the point moved far from the one the path was made for.
+    /// </summary>
+    private void Follow(Vector3 pos)
+    {
+        if (Time.Now < _repathAt && Vector3.DistanceSquared(pos, _repathTo) <= REPATH_DISTANCE * REPATH_DISTANCE) return;
+        _repathAt = Time.Now + REPATH_INTERVAL;
+        _repathTo = pos;
+        _agent?.SetDestination(pos);
+    }
 
     // ---- selection ----
 
@@ -279,7 +301,7 @@ public sealed class Enemy : CharacterBase
                     : target.Transform.Position + Vector3.Transform(dir * (f.Radius - TARGET_MARGIN), turn);
             }
             else dest = target.Transform.Position + Vector3.Transform(dir * (AttackRange - FIELD_MARGIN), turn);
-            SetDestination(dest);
+            Follow(dest);
             if (_upperChest is not null) _upperChest.Rotation = MathEx.LookRotation(toTarget) * UPPER_CHEST_LOOK_FACTOR;
         }
         if (target.IsDie)
@@ -312,7 +334,7 @@ public sealed class Enemy : CharacterBase
         Transform.Rotation = MathEx.LookRotation(target.Transform.Position - Transform.Position);
         if (Vector3.Distance(Transform.Position, target.Transform.Position) <= AttackRange - CLOSE_MARGIN)
             State = EnemyState.Battle_Attack;
-        if (_agent is not null && _agent.Enabled) SetDestination(target.Transform.Position);
+        if (_agent is not null && _agent.Enabled) Follow(target.Transform.Position);
     }
 
     private IEnumerator Co_MeleeAttack(CharacterBase character)

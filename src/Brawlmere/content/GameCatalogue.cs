@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brawlmere.Sound;
 using Engine;
 
 namespace Brawlmere.Content;
@@ -57,6 +58,7 @@ internal static class GameCatalogue
             w._buffDamage = l.BuffDamage;
             w._buffAttackSpeed = l.BuffInterval;
             w._buffLevel = l.BuffLevel;
+            w._shotSfx = l.Name switch { "Shotgun" => GameSfx.ShotShotgun, "Rifle" => GameSfx.ShotRifle, _ => GameSfx.ShotGun };
             w._anim = CharactersAnimation.SetFor(l.Melee, l.Name == "Knife");
             w._shotPoint = WeaponModel(t, l);
             weapons[i] = t;

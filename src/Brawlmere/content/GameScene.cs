@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brawlmere.Character;
+using Brawlmere.Sound;
 using Engine;
 using Veltrix.BuildTools;
 
@@ -75,6 +76,8 @@ public sealed class GameScene : SceneBuilder
         gm._gaugeList = hud.Gauges;
         gm.timerCount = SELECT_TIME;
         managers.SetActive(true);
+        MatchUiSound.Build(hud.Ui.Transform);
+        new SceneObject("Sound").AddComponent<GameSoundDirector>();
         if (GameOptions.Current.Autoplay) new SceneObject("AutoPilot").AddComponent<AutoPilot>();
     }
 

@@ -102,6 +102,7 @@ internal static class MatchUiWorld
         number._text = text;
         number._moveSpeed = DAMAGE_RISE;
         number._destoryTime = DAMAGE_LIFE;
+        t.AddComponent<Poolable>();
         return t;
     }
 

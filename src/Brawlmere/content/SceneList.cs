@@ -12,6 +12,7 @@ public static class SceneList
         new GameScene(),    // 1: the match
         new SandboxScene(),
         new SandboxOverlaysScene(),
+        new SandboxWidgetsScene(),
         new SandboxUtilScene(),
     };
 

@@ -294,6 +294,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetFloat(KEY_MONEY, Prefs.GetFloat(KEY_MONEY, 0f) + (won ? ClearPanel.REWARD : FailPanel.REWARD));
             if (won) Stage += 1;
         }
+        Log.Info($"[GameManager.SettleOutcome] The {(won ? "win" : "loss")} is stored: money {Prefs.GetFloat(KEY_MONEY, 0f).ToString(System.Globalization.CultureInfo.InvariantCulture)}, stage {Stage.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
     }
 
     /// <summary>Shows <see cref="timerCount"/> on the countdown label.</summary>

@@ -1,3 +1,4 @@
+using Brawlmere.Sound;
 using Engine;
 
 namespace Brawlmere;
@@ -19,6 +20,7 @@ public sealed class Weapon : Behaviour
     internal int _buffDamage;
     internal float _buffAttackSpeed;
     internal int _buffLevel;
+    internal GameSfx _shotSfx = GameSfx.ShotGun;
 
     public bool IsMelee => _isMelee;
     public SceneObject? BulletTemplate => _bulletTemplate;
@@ -26,6 +28,7 @@ public sealed class Weapon : Behaviour
     public SceneObject? ShotPoint => _shotPoint;
     public RuntimeAnimatorController? Anim => _anim;
     public MapTheme Buff => _buff;
+    public GameSfx ShotSfx => _shotSfx;
 
     public int Damage => CheckTheme() ? _buffDamage : _damage;
     /// <summary>Seconds between shots.</summary>

@@ -1,11 +1,12 @@
-using System.Globalization;
-using System.Collections;
 using Engine;
 using Engine.UI;
 
 namespace Brawlmere.UI;
 
-/// <summary>The number a hit leaves over a character: it rises, fades after a second and is gone.</summary>
+/// <summary>
+/// The number a hit leaves over a character: it rises, fades after a second and is gone (back to the game's pool
+/// when it came from one, so that a battle of hits makes no new objects).
+/// </summary>
 public sealed class DamageText : Behaviour
 {
     public const string DAMAGE_FORMAT = "-{0}";
@@ -16,39 +17,38 @@ public sealed class DamageText : Behaviour
     internal float _destoryTime = 1.6f;
     internal Text? _text;
     private Color _alpha = Color.White;
-    private TaskHandle? _coStart;
+    private bool _hasAlpha;
+    private float _elapsed;
+
+    // The texts of the numbers shown so far: a hit shows one of a few dozen values, every one of them often.
+    private static readonly Dictionary<int, string> Shown = new();
 
     public void Init(float damage)
     {
         if (_text is null) return;
-        _alpha = _text.Color;
-        _text.Value = string.Format(CultureInfo.InvariantCulture, DAMAGE_FORMAT, (int)MathF.Truncate(damage));
+        // The authored colour, read once: a number back from the pool has faded.
+        if (!_hasAlpha) { _alpha = _text.Color; _hasAlpha = true; }
+        _text.Color = _alpha;
+        int value = (int)MathF.Truncate(damage);
+        if (!Shown.TryGetValue(value, out var shown)) Shown[value] = shown = string.Format(System.Globalization.CultureInfo.InvariantCulture, DAMAGE_FORMAT, value);
+        _text.Value = shown;
     }
 
-    protected override void Start()
-    {
-        if (_coStart is not null) StopTask(_coStart);
-        _coStart = StartTask(Co_Start());
-    }
+    protected override void OnEnable() => _elapsed = 0f;
 
-    private IEnumerator Co_Start()
+    protected override void Update()
     {
-        float elapsed = 0f;
-        float alpha = _alpha.A;
-        while (true)
+        if (_elapsed > _destoryTime)
         {
-            if (elapsed > _destoryTime)
-            {
-                _coStart = null;
-                Destroy(SceneObject);
-                yield break;
-            }
-            elapsed += Time.DeltaTime;
-            // Up along the number's own up, in its own units: the canvas it lives on scales it.
-            Transform.LocalPosition += System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, Transform.LocalRotation) * (_moveSpeed * Time.DeltaTime);
-            if (elapsed >= FADE_AFTER) alpha = MathEx.Lerp(1f, 0f, elapsed / _destoryTime);
-            if (_text is not null) _text.Color = _alpha with { A = alpha };
-            yield return null;
+            if (GetComponent<Brawlmere.Poolable>() is { } pooled && GameManager.Instance?.Pool is { } pool) pool.Push(pooled);
+            else Destroy(SceneObject);
+            return;
         }
+        _elapsed += Time.DeltaTime;
+        // Up along the number's own up, in its own units: the canvas it lives on scales it.
+        Transform.LocalPosition += System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, Transform.LocalRotation) * (_moveSpeed * Time.DeltaTime);
+        float alpha = _alpha.A;
+        if (_elapsed >= FADE_AFTER) alpha = MathEx.Lerp(1f, 0f, _elapsed / _destoryTime);
+        if (_text is not null) _text.Color = _alpha with { A = alpha };
     }
 }

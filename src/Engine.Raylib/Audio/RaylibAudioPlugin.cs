@@ -20,6 +20,8 @@ internal sealed class RaylibAudioPlugin : IDesktopPlugin
     private readonly Dictionary<AudioClip, DecodedClip> _decoded = new();
     private readonly HashSet<long> _live = new();
     private readonly HashSet<AudioClip> _failed = new();
+    private readonly List<long> _closing = new();
+    private readonly List<AudioClip> _idle = new();
     private float[] _chunk = Array.Empty<float>();
 
     private sealed class DecodedClip
@@ -54,6 +56,7 @@ internal sealed class RaylibAudioPlugin : IDesktopPlugin
         }
         _open = true;
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        SoftLimiter.Attach(2);
     }
 
     public void Frame(Runtime runtime)
@@ -76,9 +79,11 @@ internal sealed class RaylibAudioPlugin : IDesktopPlugin
                 Follow(sv, v);
             }
         }
-        foreach (var id in _streams.Keys.ToArray())
+        _closing.Clear();
+        foreach (var id in _streams.Keys)
+            if (!_live.Contains(id)) _closing.Add(id);
+        foreach (var id in _closing)
         {
-            if (_live.Contains(id)) continue;
             Close(_streams[id]);
             _streams.Remove(id);
         }
@@ -91,6 +96,7 @@ internal sealed class RaylibAudioPlugin : IDesktopPlugin
         foreach (var sv in _streams.Values) Close(sv);
         _streams.Clear();
         _decoded.Clear();
+        SoftLimiter.Detach();
         Raylib.CloseAudioDevice();
         _open = false;
     }
@@ -206,7 +212,9 @@ internal sealed class RaylibAudioPlugin : IDesktopPlugin
     {
         if (_decoded.Count == 0) return;
         foreach (var sv in _streams.Values) sv.Data.LastUsed = now;
-        foreach (var (clip, d) in _decoded.ToArray())
-            if (now - d.LastUsed > 60.0) _decoded.Remove(clip);
+        _idle.Clear();
+        foreach (var (clip, d) in _decoded)
+            if (now - d.LastUsed > 60.0) _idle.Add(clip);
+        foreach (var clip in _idle) _decoded.Remove(clip);
     }
 }

@@ -3,13 +3,14 @@ namespace Engine;
 /// <summary>
 /// One sounding of a clip by a source (its main play or a one-shot). The position is worked out from
 /// the audio clock, so it is exact between frames: it starts at <see cref="StartClock"/> and runs at
-/// the pitch from the anchor on.
+/// the pitch from the anchor on. A source reuses its object for its next play, which takes a new
+/// <see cref="Id"/>, so the backend sees a new sounding.
 /// </summary>
 internal sealed class AudioPlayback
 {
     private static long _nextId;
 
-    public AudioPlayback(AudioClip clip, bool loop, float volumeScale, double clock, float delay, float offset)
+    public void Begin(AudioClip clip, bool loop, float volumeScale, double clock, float delay, float offset)
     {
         Id = Interlocked.Increment(ref _nextId);
         Clip = clip;
@@ -18,10 +19,12 @@ internal sealed class AudioPlayback
         StartClock = clock + Math.Max(0f, delay);
         AnchorClock = StartClock;
         AnchorPosition = Math.Clamp(offset, 0f, clip.Length);
+        PausedAt = null;
+        Version = 0;
     }
 
-    public long Id { get; }
-    public AudioClip Clip { get; }
+    public long Id { get; private set; }
+    public AudioClip Clip { get; private set; } = null!;
     public bool Loop;
     public float VolumeScale;
     public double StartClock;

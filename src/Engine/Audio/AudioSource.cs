@@ -25,6 +25,8 @@ public sealed class AudioSource : Behaviour
     internal Curve? _customRolloff;
 
     [NoCopy] private AudioPlayback? _main;
+    // The last finished playback, reused by the next Play so that playing again allocates nothing.
+    [NoCopy] private AudioPlayback? _spare;
     [NoCopy] private float _pendingOffset;
     [NoCopy] private bool _registered;
     private readonly List<AudioPlayback> _oneShots = new();
@@ -37,7 +39,7 @@ public sealed class AudioSource : Behaviour
             if (ReferenceEquals(_clip, value)) return;
             _clip = value;
             // A source plays one clip: changing it ends what was playing.
-            _main = null;
+            RetireMain();
             _pendingOffset = 0f;
         }
     }
@@ -153,7 +155,11 @@ public sealed class AudioSource : Behaviour
             return;
         }
         Prepare(_clip);
-        _main = new AudioPlayback(_clip, _loop, 1f, Clock, float.IsNaN(delaySeconds) ? 0f : delaySeconds, _pendingOffset);
+        // what played before (finished or cut short) is reused with a new id
+        var p = _main ?? _spare ?? new AudioPlayback();
+        if (ReferenceEquals(p, _spare)) _spare = null;
+        p.Begin(_clip, _loop, 1f, Clock, float.IsNaN(delaySeconds) ? 0f : delaySeconds, _pendingOffset);
+        _main = p;
         _pendingOffset = 0f;
     }
 
@@ -169,13 +175,15 @@ public sealed class AudioSource : Behaviour
             return;
         }
         Prepare(clip);
-        _oneShots.Add(new AudioPlayback(clip, false, Math.Max(0f, volumeScale), Clock, 0f, 0f));
+        var shot = new AudioPlayback();
+        shot.Begin(clip, false, Math.Max(0f, volumeScale), Clock, 0f, 0f);
+        _oneShots.Add(shot);
     }
 
     /// <summary>Ends the clip and every one-shot; the next Play starts from the beginning.</summary>
     public void Stop()
     {
-        _main = null;
+        RetireMain();
         _pendingOffset = 0f;
         _oneShots.Clear();
     }
@@ -194,6 +202,13 @@ public sealed class AudioSource : Behaviour
         double clock = Clock;
         _main?.Resume(clock);
         foreach (var o in _oneShots) o.Resume(clock);
+    }
+
+    private void RetireMain()
+    {
+        if (_main is null) return;
+        _spare = _main;
+        _main = null;
     }
 
     private bool CanPlay(string method)
@@ -232,7 +247,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_main is not null && _main.IsFinished(clock, _pitch) && _main.PausedAt is null)
         {
-            _main = null;
+            RetireMain();
             _pendingOffset = 0f;
         }
         // A backward loop instead of RemoveAll: a lambda over the clock would be made for every source every frame.

@@ -16,6 +16,8 @@ public sealed class AudioSystem : EngineSystem
     private readonly Dictionary<long, AudioVoice> _byId = new();
     private readonly HashSet<long> _seen = new();
     private readonly List<long> _gone = new();
+    // Voices that stopped sounding, kept for the next new sounding: steady play allocates none.
+    private readonly Stack<AudioVoice> _freeVoices = new();
     private AudioSource[] _snapshot = Array.Empty<AudioSource>();
     private bool _sourcesChanged;
     private double _pausedTotal;
@@ -107,7 +109,8 @@ public sealed class AudioSystem : EngineSystem
             _gone.Clear();
             foreach (var id in _byId.Keys)
                 if (!_seen.Contains(id)) _gone.Add(id);
-            foreach (var id in _gone) _byId.Remove(id);
+            foreach (var id in _gone)
+                if (_byId.Remove(id, out var old)) _freeVoices.Push(old);
             changed = true;
         }
         _candidates.Sort(static (a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : b.Gain.CompareTo(a.Gain));
@@ -124,7 +127,11 @@ public sealed class AudioSystem : EngineSystem
         _seen.Add(p.Id);
         if (!_byId.TryGetValue(p.Id, out var v))
         {
-            v = new AudioVoice { Id = p.Id, Clip = p.Clip, StartOffset = p.Position(clock, pitch), Version = p.Version };
+            v = _freeVoices.Count > 0 ? _freeVoices.Pop() : new AudioVoice();
+            v.Id = p.Id;
+            v.Clip = p.Clip;
+            v.StartOffset = p.Position(clock, pitch);
+            v.Version = p.Version;
             _byId[p.Id] = v;
             Version++;
         }

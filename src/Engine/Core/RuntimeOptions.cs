@@ -15,8 +15,9 @@ public sealed class RuntimeOptions
     public IClock? Clock { get; set; }
     public bool LogToConsole { get; set; } = true;
     public bool WriteLogFile { get; set; } = true;
-    public string ProductName { get; set; } = "Brawlmere";
-    public string CompanyName { get; set; } = "Veltrix";
+    /// <summary>Names the data folder (company/product) and the app; the program running the engine sets both.</summary>
+    public string ProductName { get; set; } = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Game";
+    public string CompanyName { get; set; } = "";
     /// <summary>The program's version string; the entry assembly's when unset.</summary>
     public string? Version { get; set; }
     /// <summary>Delete the data folder when the runtime is disposed (tests).</summary>

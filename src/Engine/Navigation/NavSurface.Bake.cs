@@ -38,6 +38,7 @@ public sealed partial class NavSurface
                 _nx = _nz = 0;
                 _walkable = Array.Empty<bool>();
                 _region = Array.Empty<int>();
+                _steps = Array.Empty<byte>();
                 return;
             }
             _floorY = ground.Max.Y;
@@ -89,6 +90,7 @@ public sealed partial class NavSurface
                     if (PhysicsWorld.OverlapsCylinder(c, new Vector3(p.X, midY, p.Z), r, half)) _walkable[i] = false;
                 }
         }
+        BuildSteps();
         LabelRegions();
     }
 

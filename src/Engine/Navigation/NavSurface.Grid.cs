@@ -8,6 +8,26 @@ public sealed partial class NavSurface
     private static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
 
+    /// <summary>
+    /// Per cell, bit d set when a step in direction d (<see cref="Dx"/>, <see cref="Dz"/>) is allowed: the path
+    /// search asks this for every cell it opens.
+    /// </summary>
+    [NoCopy] private byte[] _steps = Array.Empty<byte>();
+
+    private void BuildSteps()
+    {
+        _steps = new byte[_walkable.Length];
+        for (int z = 0; z < _nz; z++)
+            for (int x = 0; x < _nx; x++)
+            {
+                if (!_walkable[z * _nx + x]) continue;
+                int mask = 0;
+                for (int d = 0; d < 8; d++)
+                    if (CanStep(x, z, x + Dx[d], z + Dz[d])) mask |= 1 << d;
+                _steps[z * _nx + x] = (byte)mask;
+            }
+    }
+
     private bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < _nx && z < _nz && _walkable[z * _nx + x];
 
     // Diagonal steps may not cut a blocked corner.

@@ -124,10 +124,11 @@ public sealed partial class NavSurface
             int cx = cur % _nx, cz = cur / _nx;
             float gc = _g[cur];
             if (f - Heuristic(cx, cz, gx, gz) > gc + 1e-4f) continue; // stale entry
+            int steps = _steps[cur];
             for (int d = 0; d < 8; d++)
             {
+                if ((steps & (1 << d)) == 0) continue;
                 int nx = cx + Dx[d], nz = cz + Dz[d];
-                if (!CanStep(cx, cz, nx, nz)) continue;
                 int ni = nz * _nx + nx;
                 float ng = gc + (d < 4 ? 1f : diag);
                 if (_stamp[ni] == _search && _g[ni] <= ng) continue;

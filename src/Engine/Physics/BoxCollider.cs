@@ -15,4 +15,12 @@ public sealed class BoxCollider : Collider
         var s = Vector3.Abs(_size * scale);
         return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        var s = Vector3.Abs(_size * scale);
+        box.Size = new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        return true;
+    }
 }

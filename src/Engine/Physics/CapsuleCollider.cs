@@ -21,4 +21,14 @@ public sealed class CapsuleCollider : Collider
         float h = _height * MathF.Abs(scale.Y);
         return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
     }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        float r = Positive(_radius * MaxAbs(scale.X, scale.Z));
+        float h = _height * MathF.Abs(scale.Y);
+        capsule.Radius = r;
+        capsule.Length = MathF.Max(0f, h - 2f * r);
+        return true;
+    }
 }

@@ -57,6 +57,9 @@ public abstract class Collider : Behaviour
     /// <summary>The shape in the collider's own frame, sized by the world scale (without the centre offset).</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Sizes a shape made by <see cref="CreateShape"/> for a new scale in place; false when it cannot.</summary>
+    internal abstract bool Resize(RigidBodyShape shape, Vector3 scale);
+
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
     internal static float Positive(float v) => MathF.Max(v, 1e-4f);
 

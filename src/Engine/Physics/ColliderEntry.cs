@@ -23,6 +23,8 @@ internal sealed class ColliderEntry
     public Vector3 BuiltScale;
     public Vector3 BuiltOffset;
     public Quaternion BuiltRotation = Quaternion.Identity;
+    /// <summary>Changes whenever the world places or rebuilds the shape of a static collider.</summary>
+    public int PoseVersion;
 
     // Simple shapes are also kept in closed form, for cheap trigger overlaps: spheres and capsules as a segment
     // and a radius, boxes as half extents, cylinders as a radius and a half height.

@@ -14,4 +14,12 @@ public sealed class CylinderCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new CylinderShape(Positive(_height * MathF.Abs(scale.Y)), Positive(_radius * MaxAbs(scale.X, scale.Z)));
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CylinderShape cylinder) return false;
+        cylinder.Height = Positive(_height * MathF.Abs(scale.Y));
+        cylinder.Radius = Positive(_radius * MaxAbs(scale.X, scale.Z));
+        return true;
+    }
 }

@@ -5,9 +5,8 @@ namespace Engine;
 internal static class Geometry
 {
     /// <summary>
-    /// The overlap of two simple shapes in closed form: spheres and capsules with each other, a sphere with a box,
-    /// a sphere or an upright capsule with a cylinder standing the same way. False when the pair needs the
-    /// general test.
+    /// The overlap of two simple shapes without the general test: spheres and capsules with each other, with boxes
+    /// and with cylinders. False when the pair needs the general test (two boxes, a box and a cylinder).
     /// </summary>
     public static bool TryOverlap(ColliderEntry a, ColliderEntry b, out bool touching)
     {
@@ -32,36 +31,62 @@ internal static class Geometry
                 return true;
             }
             case PrimitiveKind.Box:
-            {
-                if (a0 != a1) return false;
-                b.Pose(hb.Position, hb.Orientation, out var c, out var q);
-                var local = Vector3.Transform(a0 - c, Quaternion.Conjugate(q));
-                var h = b.PrimitiveHalfExtents;
-                touching = Vector3.DistanceSquared(local, Vector3.Clamp(local, -h, h)) <= r * r;
-                return true;
-            }
             case PrimitiveKind.Cylinder:
             {
+                // In the shape's own frame the distance from a point of the segment to the solid is convex along
+                // the segment, so its least value is found by a golden-section search.
                 b.Pose(hb.Position, hb.Orientation, out var c, out var q);
                 var inv = Quaternion.Conjugate(q);
                 var p0 = Vector3.Transform(a0 - c, inv);
                 var p1 = Vector3.Transform(a1 - c, inv);
-                // In the cylinder's frame the segment must run along its axis (a point does).
-                if (MathF.Abs(p0.X - p1.X) > 1e-5f || MathF.Abs(p0.Z - p1.Z) > 1e-5f) return false;
-                float h = b.PrimitiveHalfLength, radius = b.PrimitiveRadius;
-                float lo = MathF.Min(p0.Y, p1.Y), hi = MathF.Max(p0.Y, p1.Y);
-                // The nearest point of the segment to the cylinder is at the height of the cylinder's span
-                // where they share one, else the segment's end on the cylinder's side.
-                float y = Math.Clamp(0f, lo, hi);
-                if (hi < -h) y = hi;
-                else if (lo > h) y = lo;
-                else y = Math.Clamp(y, MathF.Max(lo, -h), MathF.Min(hi, h));
-                var p = new Vector3(p0.X, y, p0.Z);
-                touching = Vector3.DistanceSquared(p, ClosestOnCylinder(p, radius, h)) <= r * r;
+                touching = SegmentConvexDistanceSquared(p0, p1, kb, b, r * r) <= r * r;
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Least squared distance between the segment p0-p1 and a box or upright cylinder about the origin; the search
+    /// stops early once it is down to <paramref name="enough"/>.
+    /// </summary>
+    private static float SegmentConvexDistanceSquared(Vector3 p0, Vector3 p1, PrimitiveKind kind, ColliderEntry shape, float enough)
+    {
+        if (p0 == p1) return DistanceSquaredTo(p0, kind, shape);
+        const float inverseGolden = 0.618034f;
+        float lo = 0f, hi = 1f;
+        float x1 = hi - inverseGolden * (hi - lo), x2 = lo + inverseGolden * (hi - lo);
+        float e0 = DistanceSquaredTo(p0, kind, shape), e1 = DistanceSquaredTo(p1, kind, shape);
+        if (e0 <= enough || e1 <= enough) return MathF.Min(e0, e1);
+        float f1 = DistanceSquaredTo(Vector3.Lerp(p0, p1, x1), kind, shape);
+        float f2 = DistanceSquaredTo(Vector3.Lerp(p0, p1, x2), kind, shape);
+        // 40 rounds narrow the segment to 1e-8 of its length.
+        for (int i = 0; i < 40 && f1 > enough && f2 > enough; i++)
+        {
+            if (f1 <= f2)
+            {
+                hi = x2; x2 = x1; f2 = f1;
+                x1 = hi - inverseGolden * (hi - lo);
+                f1 = DistanceSquaredTo(Vector3.Lerp(p0, p1, x1), kind, shape);
+            }
+            else
+            {
+                lo = x1; x1 = x2; f1 = f2;
+                x2 = lo + inverseGolden * (hi - lo);
+                f2 = DistanceSquaredTo(Vector3.Lerp(p0, p1, x2), kind, shape);
+            }
+        }
+        return MathF.Min(MathF.Min(f1, f2), MathF.Min(e0, e1));
+    }
+
+    private static float DistanceSquaredTo(Vector3 p, PrimitiveKind kind, ColliderEntry shape)
+    {
+        if (kind == PrimitiveKind.Box)
+        {
+            var h = shape.PrimitiveHalfExtents;
+            return Vector3.DistanceSquared(p, Vector3.Clamp(p, -h, h));
+        }
+        return Vector3.DistanceSquared(p, ClosestOnCylinder(p, shape.PrimitiveRadius, shape.PrimitiveHalfLength));
     }
 
     private static bool IsRound(PrimitiveKind k) => k is PrimitiveKind.Sphere or PrimitiveKind.Capsule;

@@ -79,9 +79,11 @@ public sealed partial class PhysicsWorld
                 {
                     host.Position = t.Position;
                     host.Orientation = t.Rotation;
+                    e.PoseVersion++;
                 }
                 continue;
             }
+            if (rb is null && e.Attached is null && !e.NeedsRebuild && ResizeStatic(e, scale, offset, rot)) continue;
             Rebuild(e, rb, scale, offset, rot);
         }
 
@@ -160,6 +162,34 @@ public sealed partial class PhysicsWorld
         e.Shape = null;
     }
 
+    /// <summary>
+    /// A static collider whose scale changed (the hazard zone shrinks every step) keeps its shape and resizes it,
+    /// rather than making new shapes each step.
+    /// </summary>
+    private static bool ResizeStatic(ColliderEntry e, Vector3 scale, Vector3 offset, Quaternion rot)
+    {
+        if (e.Shape is not { } shape || e.Host is not { } host || !Near(rot, e.BuiltRotation)) return false;
+        RigidBodyShape raw = shape;
+        bool wrapped = offset.LengthSquared() > 1e-12f || !Near(rot, Quaternion.Identity);
+        if (shape is TransformedShape ts)
+        {
+            if (!wrapped) return false;
+            raw = ts.OriginalShape;
+            ts.Translation = offset;
+        }
+        else if (wrapped) return false;
+        if (!e.Collider.Resize(raw, scale)) return false;
+        e.SetPrimitive(raw);
+        e.BuiltScale = scale;
+        e.BuiltOffset = offset;
+        e.PoseVersion++;
+        // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
+        var t = e.Collider.Transform;
+        host.Position = t.Position;
+        host.Orientation = t.Rotation;
+        return true;
+    }
+
     private void Rebuild(ColliderEntry e, Rigidbody? rb, Vector3 scale, Vector3 offset, Quaternion rot)
     {
         DetachShape(e);
@@ -171,6 +201,7 @@ public sealed partial class PhysicsWorld
         }
         var c = e.Collider;
         e.NeedsRebuild = false;
+        e.PoseVersion++;
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.BuiltRotation = rot;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -13,9 +14,26 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _nextContacts = new();
     private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> _events = new();
     private readonly List<IDynamicTreeProxy> _query = new();
-    private readonly List<ColliderEntry> _listening = new();
+    private readonly List<ColliderEntry>[] _listeningByLayer = NewLayerLists();
+    private uint _listeningLayers;
+    // The colliders with a shape, by layer, gathered each step: a trigger that meets few layers walks these
+    // instead of asking the broad phase for everything its bounds cover.
+    private readonly List<ColliderEntry>[] _byLayer = NewLayerLists();
+
+    /// <summary>Below this many candidates on its layers a trigger walks the layer lists rather than the tree.</summary>
+    private const int LayerWalkLimit = 48;
+
+    private static List<ColliderEntry>[] NewLayerLists()
+    {
+        var lists = new List<ColliderEntry>[32];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<ColliderEntry>();
+        return lists;
+    }
     private readonly List<Behaviour> _receivers = new();
     private readonly List<long> _gone = new();
+    // Two static colliders that have not moved since they were last tested touch as they did then (the purchase
+    // zones on the arena floor, every step of a battle).
+    private readonly Dictionary<long, (int PoseA, int PoseB, bool Touching)> _staticPairs = new();
 
     // Enters before leaves, each in the order of the pairs' ids. The broad phase finds pairs in an order that
     // changes from process to process (its tree is shaped by hash order), and the first of two characters a
@@ -34,11 +52,21 @@ public sealed partial class PhysicsWorld
         var layers = Runtime.Layers;
         var tree = _world.DynamicTree;
         _nextContacts.Clear();
-        _listening.Clear();
+        for (int i = 0; i < 32; i++)
+        {
+            _byLayer[i].Clear();
+            _listeningByLayer[i].Clear();
+        }
+        _listeningLayers = 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var e = _colliders[i];
-            if (e.Shape is not null && Listens(e)) _listening.Add(e);
+            if (e.Shape is null) continue;
+            int layer = e.Collider.Layer & 31;
+            _byLayer[layer].Add(e);
+            if (!Listens(e)) continue;
+            _listeningByLayer[layer].Add(e);
+            _listeningLayers |= 1u << layer;
         }
 
         for (int i = 0; i < _colliders.Count; i++)
@@ -50,7 +78,14 @@ public sealed partial class PhysicsWorld
             var box = ts.WorldBoundingBox;
             if (!t.Listens)
             {
-                for (int k = 0; k < _listening.Count; k++) Consider(t, _listening[k], mask, box);
+                WalkLayers(t, _listeningByLayer, mask & _listeningLayers, box);
+                continue;
+            }
+            int candidates = 0;
+            for (uint m = mask; m != 0; m &= m - 1) candidates += _byLayer[BitOperations.TrailingZeroCount(m)].Count;
+            if (candidates <= LayerWalkLimit)
+            {
+                WalkLayers(t, _byLayer, mask, box);
                 continue;
             }
             _query.Clear();
@@ -81,6 +116,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void WalkLayers(ColliderEntry t, List<ColliderEntry>[] lists, uint layers, in JBoundingBox box)
+    {
+        for (uint m = layers; m != 0; m &= m - 1)
+        {
+            var list = lists[BitOperations.TrailingZeroCount(m)];
+            for (int k = 0; k < list.Count; k++) Consider(t, list[k], uint.MaxValue, box);
+        }
+    }
+
     /// <summary>Records the contact of trigger <paramref name="t"/> with <paramref name="o"/> if they touch; the cheap refusals first.</summary>
     private void Consider(ColliderEntry t, ColliderEntry o, uint mask, in JBoundingBox box)
     {
@@ -90,8 +134,15 @@ public sealed partial class PhysicsWorld
         if (JBoundingBox.Disjoint(box, o.Shape!.WorldBoundingBox)) return;
         long key = Key(t, o);
         if (_nextContacts.ContainsKey(key)) return;
-        if (!Overlaps(t, o)) return;
-        _nextContacts[key] = t.Id < o.Id ? (t, o) : (o, t);
+        var (first, second) = t.Id < o.Id ? (t, o) : (o, t);
+        if (first.Attached is null && second.Attached is null)
+        {
+            if (!_staticPairs.TryGetValue(key, out var known) || known.PoseA != first.PoseVersion || known.PoseB != second.PoseVersion)
+                _staticPairs[key] = known = (first.PoseVersion, second.PoseVersion, Overlaps(t, o));
+            if (!known.Touching) return;
+        }
+        else if (!Overlaps(t, o)) return;
+        _nextContacts[key] = (first, second);
     }
 
     private static long Key(ColliderEntry a, ColliderEntry b) =>

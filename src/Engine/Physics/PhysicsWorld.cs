@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (c.Entry is not { } e || e.World != this) return;
         DetachShape(e);
+        if (e.Attached is null) _staticPairs.Clear();
         if (e.Host is { } host && e.Attached is null) _world.Remove(host);
         e.Host = null;
         e.Attached = null;
@@ -131,6 +132,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         _joints.Clear();
         _byShape.Clear();
         _contacts.Clear();
+        _staticPairs.Clear();
         _world.Dispose();
     }
 }

@@ -8,7 +8,4 @@ public interface IHostBackend
 
     /// <summary>The last drawn frame at virtual-screen size, or none.</summary>
     Texture2D? Capture();
-
-    /// <summary>Draws the 3D world as <paramref name="camera"/> sees it into <paramref name="target"/>'s pixels at once.</summary>
-    void RenderCamera(Runtime runtime, Camera camera, RenderTexture target);
 }

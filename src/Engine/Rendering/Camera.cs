@@ -53,17 +53,17 @@ public sealed class Camera : Behaviour
     public RenderTexture? TargetTexture { get => _targetTexture; set => _targetTexture = value; }
 
     /// <summary>
-    /// Draws what the camera sees into <see cref="TargetTexture"/> now. Without a window (headless runs)
-    /// there is no picture of the world, so the target is filled with the clear colour.
+    /// Draws what the camera sees into <see cref="TargetTexture"/> now. Without a window that can draw
+    /// (headless runs) there is no picture of the world, so the target is filled with the clear colour.
     /// </summary>
     public void Render()
     {
         var target = TargetTexture;
         if (target is null) return;
         var rt = Runtime.Current;
-        if (rt.Backend is { } backend)
+        if (rt.Backend is ICameraRenderer renderer)
         {
-            backend.RenderCamera(rt, this, target);
+            renderer.RenderCamera(rt, this, target);
             return;
         }
         Array.Fill(target.Pixels, _clearColor.WithAlpha(1f).ToColor32());

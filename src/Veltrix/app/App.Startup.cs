@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Veltrix.BuildTools;
+using Veltrix.Core.Audio;
 
 namespace Veltrix.Core;
 
@@ -72,8 +73,8 @@ public sealed partial class App
 
     private void InitAudio()
     {
-        // AudioManager.Init(SFX_SOURCES, CLIP_CACHE_LIMIT, CLIP_CACHE_KEEP) goes here once the audio service exists.
-        Log.Info("[App.CO_Startup] Audio step.");
+        AudioManager.Init(SFX_SOURCES, CLIP_CACHE_LIMIT, CLIP_CACHE_KEEP);
+        Log.Info("[App.CO_Startup] Audio started.");
     }
 
     private void InitAnalytics()

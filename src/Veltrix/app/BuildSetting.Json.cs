@@ -10,7 +10,7 @@ public sealed partial class BuildSetting
 {
     /// <summary>
     /// Reads a settings asset written as a JSON object whose keys are the field names ("_dev", "_code",
-    /// ...). "_partnerLogo" names a picture by resource path. A bad field gets one error line and keeps
+    /// ...). "_partnerLogo" names a picture by resource path, read when first asked for. A bad field gets one error line and keeps
     /// its default; text that is not a JSON object gives none.
     /// </summary>
     public static BuildSetting? FromJson(string json, Func<string, Sprite?>? loadPicture = null)
@@ -55,9 +55,14 @@ public sealed partial class BuildSetting
             if (node is null) { field.SetValue(s, null); return true; }
             if (node is not JsonValue pv || !pv.TryGetValue(out string? path)) return false;
             if (path.Length == 0) { field.SetValue(s, null); return true; }
-            var sprite = loadPicture?.Invoke(path);
-            if (sprite is null) Log.Error($"[BuildSetting.FromJson] The picture '{path}' of '{field.Name}' could not be loaded; there is none.");
-            field.SetValue(s, sprite);
+            string name = field.Name;
+            field.SetValue(s, null);
+            s._partnerLogoSource = () =>
+            {
+                var sprite = loadPicture?.Invoke(path);
+                if (sprite is null) Log.Error($"[BuildSetting.PartnerLogo] The picture '{path}' of '{name}' could not be loaded; there is none.");
+                return sprite;
+            };
             return true;
         }
         if (node is not JsonValue v) return false;

@@ -32,6 +32,9 @@ public sealed partial class BuildSetting
     internal string _appopen_ads_aos = "";
     internal string _appopen_ads_ios = "";
     internal Sprite? _partnerLogo;
+    // A picture named by the settings file is read when first asked for: the desktop's picture reader
+    // comes up with the window, after the first scene (and with it these settings) has been made.
+    private Func<Sprite?>? _partnerLogoSource;
     internal bool _isOnDebugLogAtReleaseMode;
     internal string _slackToken = "";
     /// <summary>Base address of the chat service's web API that error reports go to.</summary>
@@ -59,7 +62,7 @@ public sealed partial class BuildSetting
     public static string ATTRIBUTION_KEY => Load()?._attribution ?? "";
     public static string ATTRIBUTION_SECRET => Load()?._attribution_secret ?? "";
     public static string APPLE_STORE_ID => Load()?._apple_store_id ?? "";
-    public static Sprite? PartnerLogo => Load()?._partnerLogo;
+    public static Sprite? PartnerLogo => Load()?.ResolvePartnerLogo();
 
     public static string REWARDED_AD_ID => PerStore(s => s._rewardedVideo_aos, s => s._rewardedVideo_ios);
     public static string INTERSTITIAL_AD_ID => PerStore(s => s._interstitial_aos, s => s._interstitial_ios);
@@ -73,6 +76,16 @@ public sealed partial class BuildSetting
     /// <summary>True only when the asset is already loaded and keeps every log level; never loads it.</summary>
     public static bool IS_ON_DEBUGLOG_AT_RELEASEMODE =>
         Runtime.CurrentOrNull is { } rt && ReferenceEquals(_loadedFrom, rt.Resources) && _loaded is { _isOnDebugLogAtReleaseMode: true };
+
+    private Sprite? ResolvePartnerLogo()
+    {
+        if (_partnerLogo is null && _partnerLogoSource is { } read)
+        {
+            _partnerLogoSource = null;
+            _partnerLogo = read();
+        }
+        return _partnerLogo;
+    }
 
     /// <summary>Android builds use the "_aos" ids; every other platform uses the "_ios" ones.</summary>
     internal static bool IsAndroid => OperatingSystem.IsAndroid();

@@ -81,8 +81,10 @@ public static class User
     {
         string text = FileSaveUtil.Load(FILENAME_BIGCOIN, USE_ENCODE_BIGCOIN, USE_ENCODE_BIGCOIN);
         if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
-        if (text.Length > 0 && FileSaveUtil.KeepAside(FILENAME_BIGCOIN, USE_ENCODE_BIGCOIN) is { } aside)
-            Log.Error($"[User.Init] The large amount is not a whole number; it counts as 0 and the file was kept as {Path.GetFileName(aside)}.");
+        // Text that is no number, or a file that could not be read or decoded at all (the store said why).
+        bool unreadable = text.Length > 0 || new FileInfo(FileSaveUtil.PathOf(FILENAME_BIGCOIN, USE_ENCODE_BIGCOIN)) is { Exists: true, Length: > 0 };
+        if (unreadable && FileSaveUtil.KeepAside(FILENAME_BIGCOIN, USE_ENCODE_BIGCOIN) is { } aside)
+            Log.Error($"[User.Init] The large amount could not be read as a whole number; it counts as 0 and the file was kept as {Path.GetFileName(aside)}.");
         return BigInteger.Zero;
     }
 }

@@ -25,8 +25,8 @@ public static partial class StringExtensions
                 bool b => JsonValue.Create(b),
                 int i => JsonValue.Create(i),
                 Enum e when Enum.GetUnderlyingType(e.GetType()) == typeof(int) => JsonValue.Create(Convert.ToInt32(e, CultureInfo.InvariantCulture)),
-                float fl => JsonValue.Create(fl),
-                double d => JsonValue.Create(d),
+                float fl => float.IsFinite(fl) ? JsonValue.Create(fl) : NonFinite(fl),
+                double d => double.IsFinite(d) ? JsonValue.Create(d) : NonFinite(d),
                 string s when s.Length > 0 => JsonValue.Create(s),
                 _ => null,
             };
@@ -65,6 +65,9 @@ public static partial class StringExtensions
         o = (T)boxed;
         return true;
     }
+
+    // JSON has no NaN or infinities: they are written as their invariant text, which reads back as the same value.
+    private static JsonNode NonFinite(double d) => JsonValue.Create(d.ToString(CultureInfo.InvariantCulture));
 
     private static object ReadEnum(Type enumType, JsonNode? m)
     {

@@ -13,9 +13,9 @@ public static partial class StringExtensions
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt ?? "")));
 
     /// <summary>Snake case to Pascal case: user_name becomes UserName, _x becomes _X.</summary>
-    public static string ConvertClassString(this string inValue)
+    public static string ConvertClassString(this string? inValue)
     {
-        if (inValue.Length == 0) return string.Empty;
+        if (string.IsNullOrEmpty(inValue)) return string.Empty;
         var culture = CultureInfo.CurrentCulture;
         var sb = new StringBuilder(inValue.Length);
         sb.Append(char.ToUpper(inValue[0], culture));
@@ -36,7 +36,7 @@ public static partial class StringExtensions
 
     /// <summary>The text cut to <paramref name="length"/> characters with "..." when it is longer.</summary>
     public static string? Short(this string? o, int length = 7) =>
-        o is null || o.Length <= length ? o : string.Concat(o.AsSpan(0, length), "...");
+        o is null || o.Length <= length ? o : string.Concat(o.AsSpan(0, Math.Max(0, length)), "...");
 
     /// <summary>The object's own text, then one "name:value" line per public field.</summary>
     public static string Obj2String(this object? o)

@@ -14,6 +14,8 @@ public class OverlapTests
         { "sphere", "box", true },
         { "sphere", "cylinder", true },
         { "capsule", "cylinder", false },
+        { "capsule", "cylinder", true },
+        { "capsule", "box", true },
     };
 
     [Theory]
@@ -43,17 +45,15 @@ public class OverlapTests
     }
 
     [Fact]
-    public void ATurnedCapsuleOrACapsuleAndABoxGoToTheGeneralTest()
+    public void BoxesAndCylindersWithoutARoundShapeGoToTheGeneralTest()
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());
-        var capsule = Make("capsule", new Vector3(0.3f, 1f, 0.3f));
         var box = Make("box", Vector3.One);
+        var other = Make("box", Vector3.One);
         var cylinder = Make("cylinder", Vector3.One);
-        capsule.Transform.Rotation = MathEx.Euler(30f, 0f, 0f);
         rt.GetSystem<PhysicsWorld>().SyncTransforms();
-        Assert.False(Geometry.TryOverlap(capsule.Entry!, box.Entry!, out _));
-        Assert.False(Geometry.TryOverlap(capsule.Entry!, cylinder.Entry!, out _));
         Assert.False(Geometry.TryOverlap(box.Entry!, cylinder.Entry!, out _));
+        Assert.False(Geometry.TryOverlap(box.Entry!, other.Entry!, out _));
     }
 
     private static Collider Make(string shape, Vector3 size)

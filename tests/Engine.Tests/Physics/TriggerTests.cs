@@ -110,24 +110,37 @@ public class TriggerTests
         Assert.Equal(new[] { "enter a", "exit a" }, rootLog.Events);
     }
 
-    [Fact]
-    public void TriggersSeeStaticCollidersAndFollowAShrinkingScale()
+    [Theory]
+    [InlineData("ball")]
+    [InlineData("cylinder")]
+    public void TriggersSeeStaticCollidersAndFollowAShrinkingScale(string shape)
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());
-        var field = Ball("field", Vector3.Zero, 0.5f, trigger: true);
+        var field = shape == "ball" ? Ball("field", Vector3.Zero, 0.5f, trigger: true) : new SceneObject("field");
+        if (shape == "cylinder")
+        {
+            var c = field.AddComponent<CylinderCollider>();
+            c.Radius = 0.5f;
+            c.Height = 2f;
+            c.Center = new Vector3(0, 0.5f, 0);
+            c.IsTrigger = true;
+        }
         field.Transform.LocalScale = new Vector3(20, 1, 20);
         var fieldLog = field.AddComponent<TriggerLog>();
-        var rock = Box("rock", new Vector3(6, 0, 0), Vector3.One);
+        Box("rock", new Vector3(6, 0, 0), Vector3.One);
         rt.Step(2);
         Assert.Equal(new[] { "enter rock" }, fieldLog.Events);
-        for (int i = 0; i < 60 && field.Transform.LocalScale.X > 8; i++)
+        // The rock's near face is 5.5 from the centre: the field leaves it on the step its radius drops below.
+        float leftAt = 0f;
+        while (field.Transform.LocalScale.X > 8 && leftAt == 0f)
         {
             field.Transform.LocalScale -= new Vector3(0.25f, 0, 0.25f);
             rt.Step();
+            if (fieldLog.Events.Count > 1) leftAt = field.Transform.LocalScale.X;
         }
-        rt.Step(2);
         Assert.Equal(new[] { "enter rock", "exit rock" }, fieldLog.Events);
-        _ = rock;
+        Assert.Equal(10.75f, leftAt);
+        Assert.Equal(10.75f * 0.5f, field.GetComponent<Collider>()!.Bounds.Max.X, 3);
     }
 
     [Theory]

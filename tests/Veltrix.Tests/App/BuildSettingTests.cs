@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Testing;
 using Veltrix.BuildTools;
 
@@ -30,6 +31,39 @@ public class BuildSettingTests
 
         Assert.Null(BuildSetting.FromJson("[true]"));
         Assert.Null(BuildSetting.FromJson("{ \"_dev\": tru"));
+    }
+
+    [Fact]
+    public void APartnerLogoNamedInTheFileIsReadWhenTheLoaderAsksNotWhenTheSettingsAreParsed()
+    {
+        // The window's picture reader comes up after the first scene, whose app reads these settings.
+        ExpectLog.Error("[BuildSetting.PartnerLogo] The picture 'Logos/missing'");
+        var picture = Sprite.Create(new Texture2D(8, 4));
+        bool readerReady = false;
+        var asked = new List<string>();
+        Sprite? Read(string path)
+        {
+            asked.Add(path);
+            return readerReady && path == "Logos/partner" ? picture : null;
+        }
+
+        using (new TestWorld())
+        {
+            Resources.Register(BuildSetting.ResourcePath, BuildSetting.FromJson("""{ "_dev": true, "_partnerLogo": "Logos/partner" }""", Read)!);
+            Assert.True(BuildSetting.IS_DEV);
+            Assert.Empty(asked);
+
+            readerReady = true;
+            Assert.Same(picture, BuildSetting.PartnerLogo);
+            Assert.Same(picture, BuildSetting.PartnerLogo);
+            Assert.Single(asked);
+        }
+
+        using var w = new TestWorld();
+        Resources.Register(BuildSetting.ResourcePath, BuildSetting.FromJson("""{ "_partnerLogo": "Logos/missing" }""", Read)!);
+        Assert.Null(BuildSetting.PartnerLogo);
+        Assert.Null(BuildSetting.PartnerLogo);
+        Assert.Single(w.Errors, e => e.StartsWith("[BuildSetting.PartnerLogo] ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -127,19 +127,25 @@ public class UserRecordTests
         if (survivor.Length > 0) Assert.Equal(7, (int)r[survivor]!);
     }
 
-    [Fact]
-    public void AnUnreadableBigAmountCountsAsZeroAndIsKeptAside()
+    [Theory]
+    [InlineData(false)] // Base64 of text that is no number
+    [InlineData(true)]  // not Base64 at all: the store cannot even decode it
+    public void AnUnreadableBigAmountCountsAsZeroAndIsKeptAside(bool undecodable)
     {
         ExpectLog.Error("[User.Init] ");
+        if (undecodable) ExpectLog.Error("[FileSaveUtil - Load] ");
         using var install = new Install();
         Directory.CreateDirectory(install.Dir);
-        File.WriteAllText(Path.Combine(install.Dir, BIGCOIN_FILE), "12x".EncodeToBase64());
+        string bigCoin = Path.Combine(install.Dir, BIGCOIN_FILE);
+        string content = undecodable ? "12 coins!" : "12x".EncodeToBase64();
+        File.WriteAllText(bigCoin, content);
         install.Start();
         User.Init();
         Assert.Equal(0, User.BigCoin);
-        Assert.Single(install.Aside(BIGCOIN_FILE));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(install.Aside(BIGCOIN_FILE))));
+        Assert.Single(install.Errors, e => e.StartsWith("[User.Init] ", StringComparison.Ordinal));
 
-        File.WriteAllText(Path.Combine(install.Dir, BIGCOIN_FILE), "123456789012345678901234567890".EncodeToBase64());
+        File.WriteAllText(bigCoin, "123456789012345678901234567890".EncodeToBase64());
         install.Start();
         User.Init();
         Assert.Equal(System.Numerics.BigInteger.Parse("123456789012345678901234567890", CultureInfo.InvariantCulture), User.BigCoin);

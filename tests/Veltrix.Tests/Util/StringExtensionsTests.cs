@@ -184,6 +184,12 @@ public class StringExtensionsTests
         var back = new Record();
         src.EncodeToJsonClass().DecodeTo(ref back);
         Assert.Equal((true, -4, 0.1f, "é", Mode.Auto), (back.Flag, back.Count, back.Ratio, back.Name, back.Mode));
+
+        // JSON has no NaN: it goes as text, so the object can still be written out and read back.
+        var json = new Record { Ratio = float.NaN, Precise = double.PositiveInfinity }.EncodeToJsonClass();
+        Assert.Contains("\"Ratio\":\"NaN\"", json.ToJsonString());
+        JsonNode.Parse(json.ToJsonString()).DecodeTo(ref back);
+        Assert.True(float.IsNaN(back.Ratio));
     }
 
     [Fact]

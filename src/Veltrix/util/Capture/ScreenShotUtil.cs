@@ -30,7 +30,7 @@ public static class ScreenShotUtil
             return;
         }
         if (!fileName.Contains(".png", StringComparison.Ordinal)) fileName += ".png";
-        if (camera is null)
+        if (!EngineObject.IsAlive(camera))
         {
             Log.Error(Tag + "카메라가 지정되지 않았습니다.");
             return;

@@ -41,6 +41,11 @@ public static partial class TextureScaleUtil
                 }
             }
         }
+        catch (Exception e)
+        {
+            // A worker thread must not take the program down; the calling thread reports it.
+            WorkerErrors.Enqueue("[TextureScaleUtil.ChangeScale] A row worker failed: " + e.Message);
+        }
         finally
         {
             Finish();
@@ -74,6 +79,11 @@ public static partial class TextureScaleUtil
                 int row = y * targetWidth;
                 for (int x = 0; x < targetWidth; x++) dst[row + x] = src[rowBase + (int)(rx * x)];
             }
+        }
+        catch (Exception e)
+        {
+            // A worker thread must not take the program down; the calling thread reports it.
+            WorkerErrors.Enqueue("[TextureScaleUtil.ChangeScale] A row worker failed: " + e.Message);
         }
         finally
         {

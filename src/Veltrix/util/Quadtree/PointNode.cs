@@ -66,8 +66,9 @@ public sealed class PointNode<T> where T : class
         return null;
     }
 
-    public void Add(T t, Vector2 pos)
+    public void Add(T? t, Vector2 pos)
     {
+        if (t is null) return;
         if (_childNodes is null)
         {
             if (_dataSet is not null) _dataSet[t.GetHashCode()] = new Data(t, pos);
@@ -82,8 +83,9 @@ public sealed class PointNode<T> where T : class
         child.Add(t, pos);
     }
 
-    public void Remove(T t)
+    public void Remove(T? t)
     {
+        if (t is null) return;
         if (_childNodes is null)
         {
             _dataSet?.Remove(t.GetHashCode());

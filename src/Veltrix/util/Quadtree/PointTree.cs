@@ -16,10 +16,11 @@ public sealed class PointTree<T> where T : class
         _rootNode = new PointNode<T>(center, size, 1, depthLimit);
     }
 
-    public void Add(T t, Vector2 pos) => _rootNode.Add(t, pos);
+    /// <summary>Files <paramref name="t"/> at <paramref name="pos"/>; a missing item is ignored.</summary>
+    public void Add(T? t, Vector2 pos) => _rootNode.Add(t, pos);
 
     /// <summary>Removes <paramref name="t"/> from every leaf that holds it.</summary>
-    public void Remove(T t) => _rootNode.Remove(t);
+    public void Remove(T? t) => _rootNode.Remove(t);
 
     /// <summary>Releases the cells; a cleared tree is not used again.</summary>
     public void Clear() => _rootNode.Clear();

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// An off-screen picture a camera can draw into (<see cref="Camera.TargetTexture"/>, <see cref="Camera.Render"/>),
+/// An off-screen picture that a camera can draw into (the rendering subsystem does that),
 /// kept in memory as RGBA bytes, rows from the top, and read back with <see cref="Texture2D.ReadPixels"/>.
 /// </summary>
 public sealed class RenderTexture

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brawlmere.Content;
+using Engine;
+using Engine.RaylibHost;
+using Raylib_cs;
+
+namespace Brawlmere.Bench;
+
+/// <summary>
+/// The game in its window, as the program runs it (the renderer, its passes and plugins), with the pilot and a
+/// fixed frame time: plays on to a battle frame, then times the next frames whole (simulation, drawing, buffer
+/// swap) and writes what the first of them showed for <see cref="RawLoop"/>. Also says when the first frame of
+/// the game scene was on screen, counted from the launch of the process.
+/// </summary>
+internal static class DrawBench
+{
+    public static int Run(BenchArgs a)
+    {
+        var start = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        int seed = a.Int("seed", 7), width = a.Int("width", 540), height = a.Int("height", 960);
+        int warm = a.Int("warm", 2100), frames = a.Int("frames", 600);
+        string dataDir = Path.Combine(Path.GetTempPath(), "brawlmere-draw-" + Guid.NewGuid().ToString("N"));
+        GameOptions.Current = new GameOptions { Autoplay = true, FixedStep = true, Seed = seed, WindowWidth = width, WindowHeight = height };
+        var runtime = new Runtime(new RuntimeOptions { DataDir = dataDir, Headless = false, Seed = seed, LogToConsole = false, DeleteDataDirOnDispose = true });
+        runtime.Screen.WindowWidth = width;
+        runtime.Screen.WindowHeight = height;
+        SceneList.Register(runtime);
+        runtime.LoadScene("Game");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Brawlmere");
+        Raylib.SetTargetFPS(0);
+        var renderer = new RaylibRenderer();
+        runtime.Backend = renderer;
+        var plugins = RaylibRenderer.DiscoverPlugins();
+        foreach (var p in plugins) p.Start(runtime);
+        var times = new List<double>();
+        double firstFrame = 0;
+        int battleFrames = 0;
+        try
+        {
+            for (int f = 0; !runtime.QuitRequested && (frames == 0 || times.Count < frames) && f < warm + frames * 4 + 1; f++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                runtime.Screen.WindowWidth = Raylib.GetScreenWidth();
+                runtime.Screen.WindowHeight = Raylib.GetScreenHeight();
+                renderer.UpdateViewport(runtime);
+                Raylib.BeginDrawing();
+                runtime.Frame(1f / 60f);
+                renderer.Present();
+                Raylib.EndDrawing();
+                foreach (var p in plugins) p.Frame(runtime);
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (f == 0)
+                {
+                    firstFrame = (DateTime.UtcNow - start).TotalSeconds;
+                    if (frames == 0) break;
+                }
+                bool battle = GameManager.Instance?.CurrentState == GameState.Battle_Playing;
+                if (f < warm || !battle) continue;
+                if (battleFrames++ == 0 && a.Text("snapshot") is { } path) DrawSnapshot.Take(runtime, width, height).Write(path);
+                times.Add(ms);
+            }
+        }
+        finally
+        {
+            foreach (var p in plugins) p.Stop();
+            runtime.Dispose();
+            runtime.Backend = null;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game {width}x{height}: battle {DrawStats.Line(times)}; first frame of the game scene {firstFrame:F3} s after launch"));
+        return 0;
+    }
+}

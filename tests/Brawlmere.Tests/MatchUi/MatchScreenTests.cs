@@ -49,6 +49,8 @@ public class MatchScreenTests
         float before = Prefs.GetFloat(GameManager.KEY_MONEY) - ClearPanel.REWARD;
         Assert.Equal(4, Prefs.GetInt(GameManager.KEY_STAGE));
         Assert.True(rt.StepUntil(() => ui.ClearPanel!.GO_Obj!.ActiveSelf, 60 * 3));
+        // the stage the match was played at, although the next one is already stored
+        Assert.Contains(rt.FindAll<Text>(), t => t.Value == "Stage 3 cleared!");
 
         int loads = 0;
         rt.SceneLoaded += _ => loads++;

@@ -49,7 +49,6 @@ public sealed partial class GameManager : Behaviour
     private int _stage = 5;
     private float _money;
     private bool _settled;
-    private int _clearedStage;
 
     /// <summary>The live game manager, or none when no game scene is loaded.</summary>
     public static GameManager? Instance => IsAlive(_instance) ? _instance : null;
@@ -145,6 +144,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetInt(KEY_FIRST, 1);
         }
         Money += 0f; // a read and a write: the counter starts the match on the stored amount
+        MatchStage = Stage;
 
         foreach (var g in _gaugeList)
             if (IsAlive(g)) g.Init();
@@ -278,11 +278,11 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>The stage this match is played at; <see cref="Stage"/> moves on the moment the match is won.</summary>
+    public int MatchStage { get; private set; }
+
     /// <summary>Whether this match's outcome has been paid into the store.</summary>
     public bool IsSettled => _settled;
-
-    /// <summary>The stage this match won, kept because the stored stage has already moved on to the next; 0 before a win.</summary>
-    public int ClearedStage => _clearedStage;
 
     /// <summary>
     /// Pays the match's outcome into the store the moment it is known: a win's 100 and the next stage
@@ -296,11 +296,7 @@ public sealed partial class GameManager : Behaviour
         using (Prefs.Batch())
         {
             Prefs.SetFloat(KEY_MONEY, Prefs.GetFloat(KEY_MONEY, 0f) + (won ? ClearPanel.REWARD : FailPanel.REWARD));
-            if (won)
-            {
-                _clearedStage = Stage;
-                Stage += 1;
-            }
+            if (won) Stage += 1;
         }
         Log.Info($"[GameManager.SettleOutcome] The {(won ? "win" : "loss")} is stored: money {Prefs.GetFloat(KEY_MONEY, 0f).ToString(System.Globalization.CultureInfo.InvariantCulture)}, stage {Stage.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
     }

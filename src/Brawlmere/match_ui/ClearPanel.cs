@@ -28,11 +28,7 @@ public sealed class ClearPanel : ClearPanel_Base
     {
         GO_Obj?.SetActive(true);
         if (GameManager.Instance is { } gm)
-        {
-            // The stored stage is already the next one; the toast names the stage just won.
-            int stage = gm.ClearedStage > 0 ? gm.ClearedStage : gm.Stage;
-            GameToasts.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {stage} cleared!"));
-        }
+            GameToasts.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.MatchStage} cleared!"));
     }
 
     public override void OnButtonEvent(Button button)

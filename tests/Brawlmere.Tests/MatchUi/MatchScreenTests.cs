@@ -51,6 +51,12 @@ public class MatchScreenTests
         Assert.True(rt.StepUntil(() => ui.ClearPanel!.GO_Obj!.ActiveSelf, 60 * 3));
         // the stage the match was played at, although the next one is already stored
         Assert.Contains(rt.FindAll<Text>(), t => t.Value == "Stage 3 cleared!");
+        // and the toast rests clear of the panel's button
+        var toast = rt.FindFirst<Veltrix.Util.STM.SimpleToastMessageItemView>()!;
+        rt.StepSeconds(0.3f);
+        var toastRect = toast.Rect!.GetWorldRect();
+        var buttonRect = ((RectTransform)ui.ClearPanel!.BTN_Confirm!.Transform).GetWorldRect();
+        Assert.True(toastRect.YMax < buttonRect.YMin || toastRect.YMin > buttonRect.YMax, $"toast {toastRect} over the button {buttonRect}");
 
         int loads = 0;
         rt.SceneLoaded += _ => loads++;

@@ -60,6 +60,17 @@ public class AudioMusicTests
     }
 
     [Fact]
+    public void MusicWaitingOutItsDelayCountsAsPlaying()
+    {
+        using var w = new AudioWorld();
+        var record = AudioManager.PlayBGM(w.Clip("bgm/a", 3f), delay: 2f);
+        Assert.False(AudioManager.BgmSource!.IsPlaying);
+        Assert.Equal((true, true), (record.IsPlaying, AudioManager.IsPlayingBGM));
+        AudioManager.StopBGMList();
+        Assert.False(AudioManager.IsPlayingBGM);
+    }
+
+    [Fact]
     public void ARecordCountsAsPlayingOnlyWhileItsSourcePlaysItsClip()
     {
         using var w = new AudioWorld();

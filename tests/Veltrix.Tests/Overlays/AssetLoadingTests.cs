@@ -165,6 +165,7 @@ public class AssetLoadingTests
         Assert.Same(clip, cache.Get("hit"));
         Assert.True(cache.IsCached("hit"));
         Assert.False(cache.IsCached("Sounds/hit"));
+        Assert.Same(clip, new CachedAsset<Texture2D>("Sounds/").Get("hit"));
         Assert.Null(cache.Get("miss"));
         Assert.Null(cache.Get(""));
         cache.Caching((string[]?)null);

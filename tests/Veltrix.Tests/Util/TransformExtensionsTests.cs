@@ -106,6 +106,21 @@ public class TransformExtensionsTests
     }
 
     [Fact]
+    public void AMissingRectangleOrAnUnknownPresetIsSaidAndChangesNothing()
+    {
+        using var w = new LogLines();
+        Testing.ExpectLog.Error("[TransformExtensions.SetAnchor]");
+        Testing.ExpectLog.Error("[TransformExtensions.SetPivot]");
+        var r = (RectTransform)SceneObject.CreateUi("r").Transform;
+        r.Pivot = new Vector2(0.2f, 0.7f);
+        r.SetAnchor((AnchorType)99);
+        r.SetPivot((PivotType)(-1));
+        ((RectTransform)null!).SetAnchor(AnchorType.FullStretch);
+        Assert.Equal(new Vector2(0.2f, 0.7f), r.Pivot);
+        Assert.Equal(3, Testing.ExpectLog.Lines.Count);
+    }
+
+    [Fact]
     public void EveryPresetHasAnEntry()
     {
         Assert.Equal(Enum.GetValues<AnchorType>().Length, AnchorJob.Length);

@@ -144,6 +144,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetInt(KEY_FIRST, 1);
         }
         Money += 0f; // a read and a write: the counter starts the match on the stored amount
+        MatchStage = Stage;
 
         foreach (var g in _gaugeList)
             if (IsAlive(g)) g.Init();
@@ -276,6 +277,9 @@ public sealed partial class GameManager : Behaviour
             }
         }
     }
+
+    /// <summary>The stage this match is played at; <see cref="Stage"/> moves on the moment the match is won.</summary>
+    public int MatchStage { get; private set; }
 
     /// <summary>Whether this match's outcome has been paid into the store.</summary>
     public bool IsSettled => _settled;

@@ -128,6 +128,15 @@ public class AssetLoadingTests
     }
 
     [Fact]
+    public void AFormatThatCannotBeFilledIsAFailedLoad()
+    {
+        using var w = new TestWorld();
+        ExpectLog.Error("[PrefabLoader.GetPrefab] 프리팹 로드에 실패했습니다. type: ItemA,  path: Items/{0}_{");
+        PrefabLoader.Instance.AddResourcePathes(new[] { typeof(ItemA) }, new[] { "Items/{0}_{" });
+        Assert.Null(PrefabLoader.Instance.GetPrefab<ItemA>(77));
+    }
+
+    [Fact]
     public void ClearingOneTypeKeepsTheOthers()
     {
         using var w = new TestWorld();

@@ -135,6 +135,12 @@ public static class Program
 
     private static int Play(GameOptions options, TextWriter error)
     {
+        if (options.Headless && options.Screenshot is not null)
+        {
+            // Nothing is drawn without a window; a run asked for a picture must not end as if it had made one.
+            error.WriteLine("brawlmere: --screenshot: a --headless run draws nothing to capture.");
+            return ExitBadUsage;
+        }
         if (!options.Headless && !DisplayProbe.CanOpenWindow(out string? problem))
         {
             error.WriteLine(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }

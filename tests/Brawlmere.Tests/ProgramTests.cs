@@ -27,6 +27,7 @@ public class ProgramTests
     [InlineData("--scene", "Nowhere")]
     [InlineData("--no-such-option")]
     [InlineData("--frames")]
+    [InlineData("--frames", "5", "--screenshot", "shot.png")]
     public void BadValuesGetOneLineAndExitCodeTwo(params string[] args)
     {
         var (code, _, err) = Run(args.Append("--headless").ToArray());

@@ -40,7 +40,9 @@ public class WindowSmokeTests
         string shot = Path.Combine(dir, "shot.png");
         try
         {
-            var (code, output) = RunProgram(dir, "--frames", "120", "--screenshot", shot);
+            // The arena at a fixed game time: the logo scene passes through plain frames between its
+            // logo and its gauge, and which frame falls there depends on the machine's speed.
+            var (code, output) = RunProgram(dir, "--scene", "Game", "--fixed-step", "--frames", "120", "--screenshot", shot);
             Assert.True(code == 0, $"exit code {code}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
@@ -49,6 +51,14 @@ public class WindowSmokeTests
             var counts = png.Pixels.GroupBy(c => c).Select(g => g.Count()).OrderByDescending(n => n).ToArray();
             int notBackground = png.Pixels.Length - counts[0];
             Assert.True(notBackground >= 500, $"the picture is (nearly) one flat colour: {counts.Length} colours, {notBackground} pixels differ from the most common one");
+
+            // From launch through the logo scene into the arena, in the window.
+            string started = Path.Combine(dir, "started.png");
+            (code, output) = RunProgram(dir, "--fixed-step", "--frames", "600", "--screenshot", started);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var arena = PngImage.Read(started);
+            // The logo and loading screens are a few flat shapes (about 2,000 colours); the lit arena has tens of thousands.
+            Assert.True(arena.Pixels.Distinct().Count() > 10000, "the launch did not reach the drawn arena");
 
             // A picture that cannot be written (a folder in its place) fails the run.
             string blocked = Path.Combine(dir, "blocked.png");

@@ -159,7 +159,7 @@ public class PrefsTests
     [MemberData(nameof(Conversions))]
     public void AValueOfAnotherTypeIsConvertedWhenNothingIsLostAndOtherwiseReportedAndKept(string type, string value, string readAs, object? expected)
     {
-        if (expected is null) ExpectLog.Error("[Prefs.Get] 'MONEY' holds");
+        if (expected is null) ExpectLog.Error($"[Prefs.Get{(readAs == "int" ? "Int" : "Float")}] 'MONEY' holds");
         string content = Entry("MONEY", type, value);
         using var f = new Folder(content);
         using (new Runtime(Keep(f.Dir)))

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Brawlmere;
@@ -12,12 +13,19 @@ public sealed class TrackerHeading : BehaviourBase
     internal Tracker? _tracker;
     internal Transform? _heading;
     internal bool _immediately = true;
+    /// <summary>
+    /// The tracker's pivot offset in the heading's frame: a pivot ahead of the target puts it below the
+    /// middle of a portrait screen, with more of what lies ahead in view.
+    /// </summary>
+    internal Vector3 _offset;
 
     protected override void LateUpdate()
     {
         if (!IsAlive(_tracker) || !IsAlive(_heading)) return;
         // The tracker's yaw is 360 - azimuth, so the azimuth that looks along the heading is minus its yaw.
-        _tracker.Azimuth = -_heading.EulerAngles.Y;
+        float yaw = _heading.EulerAngles.Y;
+        _tracker.Azimuth = -yaw;
+        _tracker.BeginOffset = Vector3.Transform(_offset, MathEx.Euler(0f, yaw, 0f));
         _tracker.Tracking(_immediately);
     }
 }

@@ -48,7 +48,8 @@ internal static class CharactersBody
         GameKit.Shape("Skull", head, new Vector3(0f, 0.16f, 0f), new Vector3(0.36f, 0.36f, 0.34f), Mesh.Sphere, look.Skin, 0f);
         GameKit.Shape("EyeL", head, new Vector3(-0.08f, 0.19f, 0.16f), new Vector3(0.05f, 0.07f, 0.03f), Mesh.Sphere, Color.FromHex("#263238"), 0f);
         GameKit.Shape("EyeR", head, new Vector3(0.08f, 0.19f, 0.16f), new Vector3(0.05f, 0.07f, 0.03f), Mesh.Sphere, Color.FromHex("#263238"), 0f);
-        Limb(rig, head, new Vector3(0f, 0.16f, 0f), new Vector3(0.34f, 0.34f, 0.34f), LIMB_MASS, limbLayer, chestBody);
+        // a round head: a box gave a fallen body a flat face to stand on upside down
+        Limb(rig, head, new Vector3(0f, 0.16f, 0f), new Vector3(0.34f, 0.34f, 0.34f), LIMB_MASS, limbLayer, chestBody, round: true);
         rig.HelmetPos = GameKit.Group("HelmetPos", head, new Vector3(0f, 0.2f, 0f)).Transform;
 
         foreach (var (name, x) in new[] { ("ArmL", -0.33f), ("ArmR", 0.33f) })
@@ -82,7 +83,7 @@ internal static class CharactersBody
         GameKit.Group(name, parent, localPos).Transform;
 
     /// <summary>A ragdoll part on the bone: a kinematic box body, hinged to its parent part.</summary>
-    private static Rigidbody Limb(Rig rig, Transform bone, Vector3 centre, Vector3 size, float mass, int layer, Rigidbody? parent)
+    private static Rigidbody Limb(Rig rig, Transform bone, Vector3 centre, Vector3 size, float mass, int layer, Rigidbody? parent, bool round = false)
     {
         var o = bone.SceneObject;
         o.Layer = layer;
@@ -90,9 +91,20 @@ internal static class CharactersBody
         rb.Mass = mass;
         rb.IsKinematic = true;
         rb.AngularDrag = 0.5f;
-        var col = o.AddComponent<BoxCollider>();
+        Collider col;
+        if (round)
+        {
+            var ball = o.AddComponent<SphereCollider>();
+            ball.Radius = size.X * 0.5f;
+            col = ball;
+        }
+        else
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = size;
+            col = box;
+        }
         col.Center = centre;
-        col.Size = size;
         col.IsTrigger = true;
         if (parent is not null)
         {

@@ -17,9 +17,10 @@ internal static class CharactersTemplates
         Color.FromHex("#E0B090"), Color.FromHex("#E53935"), Color.FromHex("#424242"), Color.FromHex("#212121"), Color.FromHex("#FFAB91"));
 
     // Player numbers. The player is the hero of a crowd: it outlasts several bots, and bots sturdy
-    // enough that the player, not their quarrels, clears the field; with the pilot a battle lasts
-    // about 75 s and is won about three times in five.
-    public const float PLAYER_HP = 1600f;
+    // enough that the player, not their quarrels, clears the field. Armour adds a good share to the
+    // player's health (a helmet up to a quarter), so every slot is worth buying. With the pilot a
+    // battle lasts about 80 s and is won about half the time at stage 3, two in five at stage 5.
+    public const float PLAYER_HP = 1200f;
     public const float PLAYER_SPEED = 7f;
     public const float PLAYER_ROT = 10f;
     public const float PLAYER_ATK_MIN = 8f;
@@ -31,9 +32,9 @@ internal static class CharactersTemplates
     public const float PLAYER_DETECT = 14f;
 
     // bot numbers
-    public const float BOT_HP = 300f;
+    public const float BOT_HP = 150f;
     /// <summary>Extra health per stage above the first-run stage: more bots alone make a field easier, as they thin each other out.</summary>
-    public const float BOT_HP_PER_STAGE = 75f;
+    public const float BOT_HP_PER_STAGE = 100f;
     public const int BOT_HP_BASE_STAGE = 3;
     public const float BOT_SPEED = 5f;
     public const float BOT_ROT = 8f;

@@ -15,6 +15,8 @@ internal static class GameCameraRig
     public const float RADIUS = 24f;
     /// <summary>Vertical; on the portrait screen this leaves about seven metres either side of the player.</summary>
     public const float FIELD_OF_VIEW = 55f;
+    /// <summary>Metres ahead of the player the camera looks at, so the player stands a little below the middle.</summary>
+    public const float LOOK_AHEAD = 2.5f;
 
     public sealed record Result(SceneObject Pivot, Camera Camera);
 
@@ -41,15 +43,21 @@ internal static class GameCameraRig
         var heading = camObj.AddComponent<TrackerHeading>();
         heading._tracker = tracker;
         heading._heading = pivot.Transform;
+        heading._offset = new Vector3(0f, 1f, LOOK_AHEAD);
 
-        // see-through volume: from just in front of the camera to just short of the player
+        // see-through volume: from just in front of the camera to just short of the player's chest,
+        // which lies below the line of sight since the camera looks ahead of the player
+        var chest = new Vector3(0f, 1.1f, 0f) - heading._offset;
+        var toPlayer = new Vector3(0f, 0f, RADIUS) + Vector3.Transform(chest, Quaternion.Inverse(MathEx.Euler(90f - ELEVATION, 0f, 0f)));
+        float reach = toPlayer.Length() - 1.5f;
         var volume = new SceneObject("SeeThrough", camObj.Transform);
-        volume.Transform.LocalPosition = new Vector3(0f, 0f, RADIUS * 0.5f);
+        volume.Transform.LocalRotation = MathEx.LookRotation(toPlayer);
+        volume.Transform.LocalPosition = Vector3.Normalize(toPlayer) * (reach * 0.5f + 0.5f);
         var body = volume.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.6f, 1.6f, RADIUS - 2.5f);
+        box.Size = new Vector3(1.6f, 1.6f, reach - 1f);
         box.IsTrigger = true;
         volume.AddComponent<ObstacleDisappear>()._transparency = new Material(GamePalette.SeeThrough, "SeeThrough") { Transparent = true };
         return new Result(pivot, cam);

@@ -27,16 +27,16 @@ internal static class GameCatalogue
 
     private static readonly ArmourLine[] HelmetLines =
     {
-        new("Cap", 15f, 1, MapTheme.City, 25f, 2, 15f, Color.FromHex("#E53935")),
-        new("HardHat", 30f, 2, MapTheme.Ice, 40f, 3, 25f, Color.FromHex("#FDD835")),
-        new("KnightHelm", 45f, 3, MapTheme.Forest, 60f, 4, 40f, Color.FromHex("#B0BEC5")),
+        new("Cap", 100f, 1, MapTheme.City, 140f, 2, 15f, Color.FromHex("#E53935")),
+        new("HardHat", 200f, 2, MapTheme.Ice, 260f, 3, 25f, Color.FromHex("#FDD835")),
+        new("KnightHelm", 300f, 3, MapTheme.Forest, 380f, 4, 40f, Color.FromHex("#B0BEC5")),
     };
 
     private static readonly ArmourLine[] VestLines =
     {
-        new("Jacket", 20f, 1, MapTheme.Forest, 30f, 2, 15f, Color.FromHex("#8D6E63")),
-        new("Kevlar", 40f, 2, MapTheme.City, 55f, 3, 25f, Color.FromHex("#546E7A")),
-        new("PlateArmour", 60f, 3, MapTheme.Colosseum, 75f, 4, 40f, Color.FromHex("#90A4AE")),
+        new("Jacket", 120f, 1, MapTheme.Forest, 160f, 2, 15f, Color.FromHex("#8D6E63")),
+        new("Kevlar", 240f, 2, MapTheme.City, 300f, 3, 25f, Color.FromHex("#546E7A")),
+        new("PlateArmour", 360f, 3, MapTheme.Colosseum, 440f, 4, 40f, Color.FromHex("#90A4AE")),
     };
 
     /// <summary>Makes the templates, fills the catalogue and returns every line for the purchase zones.</summary>

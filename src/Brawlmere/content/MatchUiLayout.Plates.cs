@@ -38,15 +38,16 @@ internal static partial class MatchUiLayout
 
     private static RankingManager Ranking(Transform parent)
     {
-        const float slotH = 52f, gap = 8f, width = 268f;
-        var obj = Node("Ranking", parent, new Vector2(0f, 1f), new Vector2(MARGIN, -MARGIN - 96f), new Vector2(width, 52f + 3f * (slotH + gap) + 6f), new Vector2(0f, 1f));
+        // compact, so that the far zones and the map board stay in view below the top bar
+        const float slotH = 40f, gap = 4f, width = 236f, top = 38f;
+        var obj = Node("Ranking", parent, new Vector2(0f, 1f), new Vector2(MARGIN, -MARGIN - 84f), new Vector2(width, top + 3f * (slotH + gap) + 4f), new Vector2(0f, 1f));
         Img(obj, Sprites.RoundedRect(64, 64, PLATE_RADIUS), P.Plate, sliced: true);
         var ranking = obj.AddComponent<RankingManager>();
-        Label(obj.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(width, 36f), "RANKING", 28f, P.Gold, TextAnchor.MiddleCenter);
+        Label(obj.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(width, 28f), "RANKING", 22f, P.Gold, TextAnchor.MiddleCenter);
         var medals = new[] { P.Gold, P.Silver, P.Bronze };
         ranking._ranks = Enumerable.Range(0, RankingManager.SHOWN_PLACES).Select(i =>
-            RankSlot(obj.Transform, "Rank" + (i + 1), -52f - i * (slotH + gap), width - 20f, slotH, (i + 1).ToString(CultureInfo.InvariantCulture), medals[i])).ToArray();
-        var mine = RankSlot(obj.Transform, "PlayerRank", -52f - 3f * (slotH + gap) - 8f, width - 20f, slotH, "", P.PlayerBlue);
+            RankSlot(obj.Transform, "Rank" + (i + 1), -top - i * (slotH + gap), width - 16f, slotH, (i + 1).ToString(CultureInfo.InvariantCulture), medals[i])).ToArray();
+        var mine = RankSlot(obj.Transform, "PlayerRank", -top - 3f * (slotH + gap) - 8f, width - 16f, slotH, "", P.PlayerBlue);
         mine.UpdateRank(GameManager.PLAYER_RANK_NAME);
         if (mine.Image is { } plate) plate.Color = P.PlayerBlue;
         ranking._plyaerPanel = mine;
@@ -63,33 +64,33 @@ internal static partial class MatchUiLayout
         var slot = Node(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width, height), new Vector2(0.5f, 1f));
         var panel = slot.AddComponent<RankingPanel>();
         panel._image = Img(slot, Sprites.RoundedRect(48, 48, 18), P.BotPlate, sliced: true);
-        var medalObj = Node("Medal", slot.Transform, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(42f, 42f));
+        var medalObj = Node("Medal", slot.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(34f, 34f));
         Img(medalObj, Sprites.Circle(64), medal);
-        var num = Label(medalObj.Transform, "Place", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42f, 40f), place, 26f, P.Ink, TextAnchor.MiddleCenter);
+        var num = Label(medalObj.Transform, "Place", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 32f), place, 22f, P.Ink, TextAnchor.MiddleCenter);
         num.Outline = false;
-        panel._name = Label(slot.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(60f + (width - 70f) / 2f, 0f), new Vector2(width - 70f, height - 6f), "", 28f, Color.White, TextAnchor.MiddleLeft);
+        panel._name = Label(slot.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(48f + (width - 56f) / 2f, 0f), new Vector2(width - 56f, height - 4f), "", 26f, Color.White, TextAnchor.MiddleLeft);
         panel._name.BestFit = true;
-        panel._name.MinSize = 20f;
-        panel._name.MaxSize = 28f;
+        panel._name.MinSize = 22f;
+        panel._name.MaxSize = 26f;
         return panel;
     }
 
     private static StatusPanel Status(Transform parent)
     {
-        var obj = Node("StatusPanel", parent, new Vector2(1f, 1f), new Vector2(-MARGIN, -MARGIN - 96f), new Vector2(200f, 120f), new Vector2(1f, 1f));
+        var obj = Node("StatusPanel", parent, new Vector2(1f, 1f), new Vector2(-MARGIN, -MARGIN - 84f), new Vector2(184f, 96f), new Vector2(1f, 1f));
         Img(obj, Sprites.RoundedRect(64, 64, PLATE_RADIUS), P.Plate, sliced: true);
         var status = obj.AddComponent<StatusPanel>();
-        status._atk = StatusRow(obj.Transform, "ATK", -32f, MatchUiSprites.Sword, P.Atk);
-        status._hp = StatusRow(obj.Transform, "HP", -88f, MatchUiSprites.Heart, P.Hp);
+        status._atk = StatusRow(obj.Transform, "ATK", -26f, MatchUiSprites.Sword, P.Atk);
+        status._hp = StatusRow(obj.Transform, "HP", -70f, MatchUiSprites.Heart, P.Hp);
         obj.AddComponent<StatusBinding>()._panel = status;
         return status;
     }
 
     private static Text StatusRow(Transform parent, string name, float y, Sprite icon, Color color)
     {
-        var iconObj = Node(name + "Icon", parent, new Vector2(0f, 1f), new Vector2(36f, y), new Vector2(40f, 40f));
+        var iconObj = Node(name + "Icon", parent, new Vector2(0f, 1f), new Vector2(30f, y), new Vector2(34f, 34f));
         Img(iconObj, icon, color);
-        return Label(parent, "TXT_" + name, new Vector2(0f, 1f), new Vector2(124f, y), new Vector2(140f, 44f), "", 30f, Color.White, TextAnchor.MiddleLeft);
+        return Label(parent, "TXT_" + name, new Vector2(0f, 1f), new Vector2(112f, y), new Vector2(130f, 40f), "", 26f, Color.White, TextAnchor.MiddleLeft);
     }
 
     // ---- stick and hazard ----

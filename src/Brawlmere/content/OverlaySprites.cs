@@ -10,7 +10,10 @@ internal static class OverlaySprites
     private static Sprite? _spinner;
     private static Sprite? _emblem;
 
-    /// <summary>A ring whose arc fades from full to nothing around the turn, so that turning it reads as a spinner.</summary>
+    /// <summary>
+    /// A ring whose arc fades from full to nothing around the turn, so that turning it reads as a spinner. The
+    /// spinners turn clockwise, so the head leads on the clockwise side and the tail fades anticlockwise behind it.
+    /// </summary>
     public static Sprite Spinner => _spinner ??= MakeSpinner(128, 14f);
 
     /// <summary>A round crest with a star: what the cover shows while the next match is made.</summary>
@@ -26,8 +29,8 @@ internal static class OverlaySprites
         {
             var p = new Vector2(x + 0.5f, y + 0.5f) - c;
             float ring = Coverage(MathF.Abs(p.Length() - (r - thickness / 2f)) - thickness / 2f);
-            // the head of the arc is at the top; the tail fades clockwise behind it
-            float angle = MathF.Atan2(p.X, p.Y);
+            // the head of the arc is at the top (rows run from the top); the angle grows anticlockwise on screen
+            float angle = MathF.Atan2(-p.X, p.Y);
             float t = (angle + MathF.PI) / (2f * MathF.PI);
             float alpha = ring * (0.08f + 0.92f * t * t);
             tex.Pixels[y * size + x] = new Color32(255, 255, 255, (byte)Math.Clamp((int)(alpha * 255f), 0, 255));

@@ -45,13 +45,16 @@ internal static class OverlayViews
         return root;
     }
 
-    /// <summary>The toast: a rounded dark plate with white text, low in the middle of the screen, clear of the HUD.</summary>
+    /// <summary>
+    /// The toast: a rounded dark plate with white text, low in the middle of the screen, clear of the HUD. It rests
+    /// between the start button and the end panels' card, so that it covers neither their buttons.
+    /// </summary>
     public static SceneObject ToastView()
     {
         var root = ScreenRoot("SimpleToastMessageView", TOAST_ORDER);
         var view = root.AddComponent<SimpleToastMessageView>();
 
-        var align = Node("Align", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(560f, 88f));
+        var align = Node("Align", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(560f, 88f));
         view.AlignRect = (RectTransform)align.Transform;
 
         var itemObj = Node("Item", align.Transform, Centre, Vector2.Zero, new Vector2(560f, 88f));

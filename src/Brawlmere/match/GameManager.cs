@@ -144,6 +144,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetInt(KEY_FIRST, 1);
         }
         Money += 0f; // a read and a write: the counter starts the match on the stored amount
+        MatchStage = Stage;
 
         foreach (var g in _gaugeList)
             if (IsAlive(g)) g.Init();
@@ -277,6 +278,9 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>The stage this match is played at; <see cref="Stage"/> moves on the moment the match is won.</summary>
+    public int MatchStage { get; private set; }
+
     /// <summary>Whether this match's outcome has been paid into the store.</summary>
     public bool IsSettled => _settled;
 
@@ -294,6 +298,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetFloat(KEY_MONEY, Prefs.GetFloat(KEY_MONEY, 0f) + (won ? ClearPanel.REWARD : FailPanel.REWARD));
             if (won) Stage += 1;
         }
+        Log.Info($"[GameManager.SettleOutcome] The {(won ? "win" : "loss")} is stored: money {Prefs.GetFloat(KEY_MONEY, 0f).ToString(System.Globalization.CultureInfo.InvariantCulture)}, stage {Stage.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
     }
 
     /// <summary>Shows <see cref="timerCount"/> on the countdown label.</summary>

@@ -28,7 +28,7 @@ public sealed class ClearPanel : ClearPanel_Base
     {
         GO_Obj?.SetActive(true);
         if (GameManager.Instance is { } gm)
-            GameToasts.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.Stage} cleared!"));
+            GameToasts.Show(string.Create(CultureInfo.InvariantCulture, $"Stage {gm.MatchStage} cleared!"));
     }
 
     public override void OnButtonEvent(Button button)

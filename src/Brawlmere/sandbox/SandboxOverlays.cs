@@ -29,7 +29,8 @@ internal static class SandboxOverlays
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var demo = root.AddComponent<SandboxOverlaysDemo>();
 
-        var panel = Node("Panel", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(660f, 640f), new Vector2(0.5f, 0f));
+        // High enough that the toast, low on the screen, passes under the buttons rather than over them.
+        var panel = Node("Panel", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(660f, 640f), new Vector2(0.5f, 0f));
         Img(panel, Sprites.RoundedRect(96, 96, 28), PanelColor, sliced: true);
         Label(panel.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(600f, 56f), "Overlays", 40f, Accent, TextAnchor.MiddleCenter);
 

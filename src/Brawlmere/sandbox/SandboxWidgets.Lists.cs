@@ -108,7 +108,8 @@ internal static partial class SandboxWidgets
         Label(panel, "SpinnerLabel", new Vector2(0.5f, 0f), new Vector2(-230f, 14f), new Vector2(200f, 30f), "spinner", 22f, Soft, TextAnchor.MiddleCenter);
 
         // A wide picture scaled once to fit its square frame.
-        var frame = Node("Frame", panel, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(110f, 110f));
+        // Clear of its caption below, which would otherwise cross the frame's bottom edge.
+        var frame = Node("Frame", panel, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(110f, 110f));
         Img(frame, Sprites.RoundedRectOutline(64, 64, 12, 3f), Soft, sliced: true);
         var wide = Node("WidePicture", frame.Transform, Centre, Vector2.Zero, new Vector2(220f, 110f));
         Img(wide, Sprites.RoundedRect(96, 48, 20), StageColors[2], sliced: true);

@@ -17,7 +17,7 @@ public sealed partial class PrefsStore
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAsideWhole(path, e.Message, copy: false);
+            SetAsideWhole(path, e.Message);
             return;
         }
 
@@ -30,7 +30,7 @@ public sealed partial class PrefsStore
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
-            SetAsideWhole(path, e.Message, copy: false);
+            SetAsideWhole(path, e.Message);
             return;
         }
 
@@ -56,10 +56,11 @@ public sealed partial class PrefsStore
         Log.Error($"[Prefs.Load] Entries of the preference store could not be read and were left out: {string.Join("; ", dropped)}. {KeptText(kept, reason)}");
     }
 
-    private void SetAsideWhole(string path, string why, bool copy)
+    // Moved rather than copied: that works even for a file that cannot be opened.
+    private void SetAsideWhole(string path, string why)
     {
         _values.Clear();
-        string? kept = SafeFile.KeepAside(path, copy, out string? reason);
+        string? kept = SafeFile.KeepAside(path, copy: false, out string? reason);
         Log.Error($"[Prefs.Load] The preference store could not be read ({why}); {(kept is null ? $"it could not be kept aside ({reason})" : $"it was kept as {kept}")} and the game starts with empty preferences.");
     }
 
@@ -101,13 +102,14 @@ public sealed partial class PrefsStore
     }
 
     /// <summary>A stored value that the asked type cannot hold without loss: said once per key, the store kept aside, the default used.</summary>
-    private T Mismatch<T>(string key, (char Kind, string Value) v, string wanted, T defaultValue, string defaultText)
+    private T Mismatch<T>(string key, (char Kind, string Value) v, string wanted, T defaultValue, string defaultText,
+        [System.Runtime.CompilerServices.CallerMemberName] string method = "")
     {
         if (!_reported.Add(key)) return defaultValue;
         string? kept = _path is not null && File.Exists(_path) ? SafeFile.KeepAside(_path, copy: true, out string? reason) : null;
         string what = v.Kind switch { 'i' => "the int", 'f' => "the float", _ => "the text" };
         string keptText = kept is null ? "" : $" The store was kept as {kept}.";
-        Log.Error($"[Prefs.Get] '{key}' holds {what} \"{v.Value}\", which is not {wanted}; {defaultText} is used instead.{keptText}");
+        Log.Error($"[Prefs.{method}] '{key}' holds {what} \"{v.Value}\", which is not {wanted}; {defaultText} is used instead.{keptText}");
         return defaultValue;
     }
 }

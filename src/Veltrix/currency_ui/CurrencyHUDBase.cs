@@ -17,6 +17,7 @@ public abstract class CurrencyHUDBase : CurrencyHUDCore<int, float>
         return value + (int)MathF.Round(counted);
     }
 
+    // Not Math.Clamp: a minimum authored above the maximum must not throw in the middle of a reward.
     private protected override int IconCount(int target) =>
-        Math.Clamp((int)MathF.Round(target * _fxCountPerValue, MidpointRounding.ToEven), _minFxMaxCountPerObtain, _maxFxMaxCountPerObtain);
+        Math.Max(_minFxMaxCountPerObtain, Math.Min(_maxFxMaxCountPerObtain, (int)MathF.Round(target * _fxCountPerValue, MidpointRounding.ToEven)));
 }

@@ -103,10 +103,26 @@ public static class TransformExtensions
     /// <summary>Fills the parent exactly: full-stretch anchors with no margins.</summary>
     public static void SetFullStretch(this RectTransform src) => src.Stretch();
 
-    public static void SetAnchor(this RectTransform src, AnchorType type) => AnchorJob[(int)type](src);
+    public static void SetAnchor(this RectTransform src, AnchorType type)
+    {
+        if (src is null || (uint)type >= (uint)AnchorJob.Length)
+        {
+            Log.Error($"[TransformExtensions.SetAnchor] There is no rectangle, or no anchor preset {(int)type}.");
+            return;
+        }
+        AnchorJob[(int)type](src);
+    }
 
     public static void SetAnchor(this RectTransform src, Rect rect) =>
         src.SetAnchors(new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
 
-    public static void SetPivot(this RectTransform src, PivotType type) => PivotJob[(int)type](src);
+    public static void SetPivot(this RectTransform src, PivotType type)
+    {
+        if (src is null || (uint)type >= (uint)PivotJob.Length)
+        {
+            Log.Error($"[TransformExtensions.SetPivot] There is no rectangle, or no pivot preset {(int)type}.");
+            return;
+        }
+        PivotJob[(int)type](src);
+    }
 }

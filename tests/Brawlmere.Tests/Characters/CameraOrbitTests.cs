@@ -48,4 +48,48 @@ public class CameraOrbitTests
         var toPlayer = gm.Player.Transform.Position - cam.Transform.Position;
         Assert.True(Vector3.Dot(Vector3.Normalize(toPlayer), cam.Transform.Forward) > 0.9f);
     }
+
+    [Theory]
+    [InlineData(false)]  // a wall standing across the line of sight
+    [InlineData(true)]   // only a tree's crown is on the line, its trunk well off it
+    public void WhatStandsBetweenCameraAndPlayerTurnsSeeThrough(bool crownOnly)
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests(seed: 5));
+        rt.RegisterScene(new DelegateScene("Boot", _ => { }));
+        rt.RegisterScene(new GameScene());
+        rt.LoadScene(GameScene.NAME);
+        rt.Step(2);
+        var gm = GameManager.Instance!;
+        gm.Fsm!.ChangeState(GameState.Battle_Init);
+        rt.Step(3);
+        var cam = Camera.Main!;
+        var chest = gm.Player!.Transform.Position + new Vector3(0f, 1.1f, 0f);
+        var eye = cam.Transform.Position;
+        var seeThrough = cam.SceneObject.GetComponentInChildren<ObstacleDisappear>()!._transparency;
+
+        SceneObject obstacle;
+        if (crownOnly)
+        {
+            // the crown's centre (3 m up for a tree of size 1) on the line from the player to the camera
+            float t = (3f - chest.Y) / (eye.Y - chest.Y);
+            var onLine = Vector3.Lerp(chest, eye, t);
+            GameMapForest.Tree(gm.Transform, onLine.X, onLine.Z, 1f);
+            obstacle = gm.Transform.Children[^1].SceneObject;
+            obstacle.Transform.Position = new Vector3(onLine.X, 0f, onLine.Z);
+        }
+        else
+        {
+            var mid = Vector3.Lerp(chest, eye, 0.3f);
+            obstacle = GameKit.Box("Wall", gm.Transform, new Vector3(mid.X, 0f, mid.Z), new Vector3(4f, mid.Y + 1f, 0.5f), Color.Red);
+        }
+        var renderer = obstacle.GetComponent<MeshRenderer>()!;
+        var own = renderer.Material;
+        rt.Step(3);
+        Assert.Same(seeThrough, renderer.Material);
+
+        // moved out of the way, it gets its own material back
+        obstacle.Transform.Position += new Vector3(30f, 0f, 0f);
+        rt.Step(3);
+        Assert.Same(own, renderer.Material);
+    }
 }

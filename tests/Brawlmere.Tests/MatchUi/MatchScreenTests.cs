@@ -49,6 +49,14 @@ public class MatchScreenTests
         float before = Prefs.GetFloat(GameManager.KEY_MONEY) - ClearPanel.REWARD;
         Assert.Equal(4, Prefs.GetInt(GameManager.KEY_STAGE));
         Assert.True(rt.StepUntil(() => ui.ClearPanel!.GO_Obj!.ActiveSelf, 60 * 3));
+        // the stage the match was played at, although the next one is already stored
+        Assert.Contains(rt.FindAll<Text>(), t => t.Value == "Stage 3 cleared!");
+        // and the toast rests clear of the panel's button
+        var toast = rt.FindFirst<Veltrix.Util.STM.SimpleToastMessageItemView>()!;
+        rt.StepSeconds(0.3f);
+        var toastRect = toast.Rect!.GetWorldRect();
+        var buttonRect = ((RectTransform)ui.ClearPanel!.BTN_Confirm!.Transform).GetWorldRect();
+        Assert.True(toastRect.YMax < buttonRect.YMin || toastRect.YMin > buttonRect.YMax, $"toast {toastRect} over the button {buttonRect}");
 
         int loads = 0;
         rt.SceneLoaded += _ => loads++;

@@ -45,7 +45,7 @@ public class MatchSoundTests
         for (int f = 0; f < 60 * 75 && g.Gm.CurrentState is not (GameState.Battle_Clear or GameState.Battle_Fail); f++)
         {
             g.Rt.Step();
-            if (!AudioManager.IsPlayingBGM) silentFrames++;
+            if (AudioManager.BgmSource?.IsPlaying != true) silentFrames++;
         }
         Assert.Equal(GameState.Battle_Playing, g.Gm.CurrentState);
         Assert.True(silentFrames <= 2, $"no music for {silentFrames} frames");
@@ -84,7 +84,7 @@ public class MatchSoundTests
         g.Rt.Step(30);
         Assert.Equal(GameState.Battle_Fail, g.Gm.CurrentState);
         Assert.Equal(1u, Plays(GameSfx.Fail));
-        Assert.False(AudioManager.IsPlayingBGM); // the sting plays alone, then the arena music comes back
+        Assert.False(AudioManager.BgmSource!.IsPlaying); // the sting plays alone, then the arena music comes back
         g.Rt.Step(60 * 3);
         Assert.Same(g.Rt.Resources.Load<AudioClip>(SoundBank.MUSIC_ARENA), AudioManager.BgmSource!.Clip);
         Assert.True(AudioManager.IsPlayingBGM);

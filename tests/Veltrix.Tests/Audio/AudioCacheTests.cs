@@ -81,6 +81,16 @@ public class AudioCacheTests
         Assert.True(AudioManager.PlaySFX((AudioClip?)null).IsEmpty);
         Assert.True(AudioManager.PlayBGM((AudioClip?)null).IsEmpty);
         Assert.Equal(0, AudioManager.Cached.Count);
+
+        // a none path is one more path that does not load
+        w.Warnings.Clear();
+        Assert.False(AudioManager.CacheAudio(null!, false));
+        Assert.True(AudioManager.PlaySFX((string)null!).IsEmpty);
+        Assert.Equal(new[]
+        {
+            "[CacheAudio - OnPreloadAudio] Clip() is null !",
+            "[CacheAudio - OnPreloadAudio] Clip() is null !", "[CacheAudio - GetClipInfo] Clip() is null !",
+        }, w.Warnings);
     }
 
     [Fact]

@@ -57,6 +57,45 @@ public class AudioMusicTests
         Assert.False(none.IsPlaying);
         w.Rt.Step();
         Assert.False(AudioManager.IsPlayingBGM);
+        AudioManager.PlayBGMList(null);
+    }
+
+    [Theory]
+    [InlineData("empty clips")]
+    [InlineData("music source off")]
+    public void ALoopingListThatCannotSoundMovesOnOnceAFrame(string setup)
+    {
+        using var w = new AudioWorld();
+        var a = AudioClip.Create("a", Array.Empty<float>(), 1, 1000);
+        var b = AudioClip.Create("b", Array.Empty<float>(), 1, 1000);
+        if (setup == "music source off")
+        {
+            a = w.Clip("bgm/a", 1f);
+            b = w.Clip("bgm/b", 1f);
+            AudioManager.BgmSource!.Enabled = false;
+        }
+        w.Rt.Resources.Register("bgm/a", a);
+        w.Rt.Resources.Register("bgm/b", b);
+        // before: the list started clip after clip within one frame, for ever
+        AudioManager.PlayBGMList(new[] { "bgm/a", "bgm/b" });
+        var seen = new List<AudioClip?> { AudioManager.BgmSource!.Clip };
+        for (int f = 0; f < 3; f++)
+        {
+            w.Rt.Step();
+            seen.Add(AudioManager.BgmSource.Clip);
+        }
+        Assert.Equal(new[] { a, b, a, b }, seen);
+    }
+
+    [Fact]
+    public void MusicWaitingOutItsDelayCountsAsPlaying()
+    {
+        using var w = new AudioWorld();
+        var record = AudioManager.PlayBGM(w.Clip("bgm/a", 3f), delay: 2f);
+        Assert.False(AudioManager.BgmSource!.IsPlaying);
+        Assert.Equal((true, true), (record.IsPlaying, AudioManager.IsPlayingBGM));
+        AudioManager.StopBGMList();
+        Assert.False(AudioManager.IsPlayingBGM);
     }
 
     [Fact]

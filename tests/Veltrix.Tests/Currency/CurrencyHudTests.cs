@@ -140,6 +140,19 @@ public class CurrencyHudTests
     }
 
     [Fact]
+    public void BoundsAuthoredTheWrongWayRoundStillPlayABurst()
+    {
+        TestWallet.Reset();
+        using var f = new CurrencyFixture();
+        var hud = Hud<CoinHud>(f, "Coins", withFx: true);
+        hud.MinFxCountPerObtain = 12;
+        hud.MaxFxCountPerObtain = 4;
+        f.Rt.Step();
+        TestWallet.SetCoins(100);
+        Assert.Equal(12, f.Used);
+    }
+
+    [Fact]
     public void WithoutAnEffectorARiseCountsInAQuarterSecondAndPulsesAsItCounts()
     {
         TestWallet.Reset();

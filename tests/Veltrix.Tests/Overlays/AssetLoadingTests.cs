@@ -128,6 +128,15 @@ public class AssetLoadingTests
     }
 
     [Fact]
+    public void AFormatThatCannotBeFilledIsAFailedLoad()
+    {
+        using var w = new TestWorld();
+        ExpectLog.Error("[PrefabLoader.GetPrefab] 프리팹 로드에 실패했습니다. type: ItemA,  path: Items/{0}_{");
+        PrefabLoader.Instance.AddResourcePathes(new[] { typeof(ItemA) }, new[] { "Items/{0}_{" });
+        Assert.Null(PrefabLoader.Instance.GetPrefab<ItemA>(77));
+    }
+
+    [Fact]
     public void ClearingOneTypeKeepsTheOthers()
     {
         using var w = new TestWorld();
@@ -165,6 +174,7 @@ public class AssetLoadingTests
         Assert.Same(clip, cache.Get("hit"));
         Assert.True(cache.IsCached("hit"));
         Assert.False(cache.IsCached("Sounds/hit"));
+        Assert.Same(clip, new CachedAsset<Texture2D>("Sounds/").Get("hit"));
         Assert.Null(cache.Get("miss"));
         Assert.Null(cache.Get(""));
         cache.Caching((string[]?)null);

@@ -93,6 +93,25 @@ public class LoadingCoverTests
     }
 
     [Fact]
+    public void AFadeStartedFromAnInstantFadesCallbackCanStillBeCutShort()
+    {
+        using var f = new Fixture(show: 0.25f, hide: 0f);
+        SimpleLoading.ShowFullOfScreen(null);
+        f.World.Runtime.Step(30);
+        // The instant hide ends inside its own call, and its callback fades the cover straight back in.
+        SimpleLoading.HideFullOfScreen(() => SimpleLoading.ShowFullOfScreen(f.Note("again")));
+        f.World.Runtime.Step(3);
+        Assert.True(SimpleLoading.IsVisibleFullOfScreen);
+
+        SimpleLoading.HideFullOfScreen(f.Note("gone"));
+        int now = f.World.Runtime.FrameCount;
+        Assert.Equal(new[] { $"again@{now}", $"gone@{now}" }, f.Calls);
+        f.World.Runtime.Step(30);
+        Assert.Equal(0f, f.FullAlpha); // no forgotten fade brings the cover back
+        Assert.Equal(2, f.Calls.Count);
+    }
+
+    [Fact]
     public void TheSpinnerTurnsClockwiseOnceASecondAndStaysWithinATurn()
     {
         using var f = new Fixture();

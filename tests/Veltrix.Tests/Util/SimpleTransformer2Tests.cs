@@ -310,6 +310,16 @@ public class SimpleTransformer2Tests
     }
 
     [Fact]
+    public void TheFirstCallOfAnyKindFixesThePlacements()
+    {
+        using var f = new Fixture();
+        f.Anim.Shake(f.Target, 1f, 2, 1f); // before the first frame: the maps are built here
+        f.Place("late", Vector3.One, Quaternion.Identity, Vector3.One);
+        Assert.Null(f.Anim.GetTransform("late"));
+        Assert.Same(f.B, f.Anim.GetTransform("b"));
+    }
+
+    [Fact]
     public void KeysWithTheSameHashShareOneEntryAndTheLaterWins()
     {
         var seen = new Dictionary<int, string>();

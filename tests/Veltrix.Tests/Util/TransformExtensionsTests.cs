@@ -44,7 +44,13 @@ public class TransformExtensionsTests
     public static TheoryData<AnchorType, float, float, float, float> Anchors => new()
     {
         { AnchorType.LeftTop, 0, 1, 0, 1 },
+        { AnchorType.LeftMiddle, 0, 0.5f, 0, 0.5f },
+        { AnchorType.LeftBottom, 0, 0, 0, 0 },
+        { AnchorType.CenterTop, 0.5f, 1, 0.5f, 1 },
         { AnchorType.CenterMiddle, 0.5f, 0.5f, 0.5f, 0.5f },
+        { AnchorType.CenterBottom, 0.5f, 0, 0.5f, 0 },
+        { AnchorType.RightTop, 1, 1, 1, 1 },
+        { AnchorType.RightMiddle, 1, 0.5f, 1, 0.5f },
         { AnchorType.RightBottom, 1, 0, 1, 0 },
         { AnchorType.LeftStretch, 0, 0, 0, 1 },
         { AnchorType.CenterStretch, 0.5f, 0, 0.5f, 1 },
@@ -72,6 +78,46 @@ public class TransformExtensionsTests
         Assert.Equal(new Vector2(3, 4), r.AnchoredPosition);
         Assert.Equal(new Vector2(50, 60), r.SizeDelta);
         Assert.Equal(new Vector2(0.2f, 0.7f), r.Pivot);
+    }
+
+    [Theory]
+    [InlineData(PivotType.LeftTop, 0, 1)]
+    [InlineData(PivotType.LeftMiddle, 0, 0.5f)]
+    [InlineData(PivotType.LeftBottom, 0, 0)]
+    [InlineData(PivotType.CenterTop, 0.5f, 1)]
+    [InlineData(PivotType.CenterMiddle, 0.5f, 0.5f)]
+    [InlineData(PivotType.CenterBottom, 0.5f, 0)]
+    [InlineData(PivotType.RightTop, 1, 1)]
+    [InlineData(PivotType.RightMiddle, 1, 0.5f)]
+    [InlineData(PivotType.RightBottom, 1, 0)]
+    public void SetPivotChangesThePivotOnly(PivotType type, float x, float y)
+    {
+        using var w = new LogLines();
+        var r = (RectTransform)SceneObject.CreateUi("r").Transform;
+        r.SetAnchors(new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.4f));
+        r.AnchoredPosition = new Vector2(3, 4);
+        r.SizeDelta = new Vector2(50, 60);
+
+        r.SetPivot(type);
+
+        Assert.Equal(new Vector2(x, y), r.Pivot);
+        Assert.Equal((new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.4f)), (r.AnchorMin, r.AnchorMax));
+        Assert.Equal((new Vector2(3, 4), new Vector2(50, 60)), (r.AnchoredPosition, r.SizeDelta));
+    }
+
+    [Fact]
+    public void AMissingRectangleOrAnUnknownPresetIsSaidAndChangesNothing()
+    {
+        using var w = new LogLines();
+        Testing.ExpectLog.Error("[TransformExtensions.SetAnchor]");
+        Testing.ExpectLog.Error("[TransformExtensions.SetPivot]");
+        var r = (RectTransform)SceneObject.CreateUi("r").Transform;
+        r.Pivot = new Vector2(0.2f, 0.7f);
+        r.SetAnchor((AnchorType)99);
+        r.SetPivot((PivotType)(-1));
+        ((RectTransform)null!).SetAnchor(AnchorType.FullStretch);
+        Assert.Equal(new Vector2(0.2f, 0.7f), r.Pivot);
+        Assert.Equal(3, Testing.ExpectLog.Lines.Count);
     }
 
     [Fact]

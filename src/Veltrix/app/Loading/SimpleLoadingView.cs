@@ -128,8 +128,9 @@ public sealed class SimpleLoadingView : Behaviour
     private void StartFade(bool isShow, float duration)
     {
         var handle = StartTask(Co_ChangeFullScreenAlpha(isShow, duration));
-        // A zero-length fade is over inside StartTask and has already cleared its handle.
-        _coFullOfScreen = handle.IsDone ? null : handle;
+        // A zero-length fade is over inside StartTask and has already cleared its handle; its callback may
+        // have started the next fade, whose handle must not be overwritten.
+        if (!handle.IsDone) _coFullOfScreen = handle;
     }
 
     // A fade cut short still owes its caller the completion.

@@ -29,7 +29,7 @@ public sealed partial class AudioManager
     }
 
     /// <summary>Plays the paths one after another (cycling when <paramref name="loop"/> is set); the record describes the first clip.</summary>
-    public static AudioPlayInfo PlayBGMList(IReadOnlyList<string?> resourcePaths, float volume = 1f, float pitch = 1f, bool loop = true)
+    public static AudioPlayInfo PlayBGMList(IReadOnlyList<string?>? resourcePaths, float volume = 1f, float pitch = 1f, bool loop = true)
     {
         var m = Instance;
         m.StopTask(m._bgmListTask);
@@ -49,10 +49,10 @@ public sealed partial class AudioManager
         if (_bgm is not null && IsAlive(_bgm)) _bgm.Stop();
     }
 
-    private IEnumerator CoroutinePlayBGMList(IReadOnlyList<string?> paths, float volume, float pitch, bool loop)
+    private IEnumerator CoroutinePlayBGMList(IReadOnlyList<string?>? paths, float volume, float pitch, bool loop)
     {
         var entries = new List<ClipInfo>();
-        foreach (var p in paths)
+        foreach (var p in paths ?? Array.Empty<string?>())
         {
             if (string.IsNullOrEmpty(p)) continue;
             if (_cachedAudio.GetClipInfo(p, false) is { Clip: not null } e) entries.Add(e);
@@ -74,7 +74,10 @@ public sealed partial class AudioManager
             }
             if (source is not null)
             {
-                while (IsAlive(source) && IsBusy(source)) yield return null;
+                // At least one frame per start: a clip that ends at once (or a source that cannot play)
+                // would otherwise spin a looping list within a single frame for ever.
+                do yield return null;
+                while (IsAlive(source) && IsBusy(source));
                 continue;
             }
             misses++;

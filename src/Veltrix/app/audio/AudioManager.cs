@@ -104,7 +104,8 @@ public sealed partial class AudioManager : Behaviour
         }
     }
 
-    public static bool IsPlayingBGM => Instance._bgm is { } bgm && IsAlive(bgm) && bgm.IsPlaying;
+    /// <summary>The music source is taken: sounding, or waiting out the delay it was started with.</summary>
+    public static bool IsPlayingBGM => Instance._bgm is { } bgm && IsAlive(bgm) && IsBusy(bgm);
 
     /// <summary>The pooled effect sources, in order (SFX_00 first).</summary>
     public static IReadOnlyList<AudioSource> SfxPool => Instance._sfxPool;

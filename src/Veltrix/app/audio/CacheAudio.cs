@@ -28,6 +28,12 @@ public sealed class CacheAudio
     /// <summary>True when the clip is (now) cached.</summary>
     public bool Cache(string path, bool preloadData)
     {
+        // A none path loads nothing, like any other path without a clip (and is no map key).
+        if (path is null)
+        {
+            Log.Warning("[CacheAudio - OnPreloadAudio] Clip() is null !");
+            return false;
+        }
         if (_dict.TryGetValue(path, out var have) && have is not null)
         {
             if (preloadData && have.Clip is { } c) c.LoadAudioData();

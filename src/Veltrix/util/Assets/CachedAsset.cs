@@ -26,7 +26,8 @@ public sealed class CachedAsset<T> where T : class
             return null;
         }
         if (assets.TryGetValue(path, out var hit)) return hit;
-        var loadPath = PathBase.Length == 0 ? path : PathBase + "/" + path;
+        // Joined as a file path: a base written with its closing slash gets no second one.
+        var loadPath = PathBase.Length == 0 ? path : PathBase.EndsWith('/') ? PathBase + path : PathBase + "/" + path;
         var asset = ResourceLookup.Load<T>(loadPath);
         if (asset is null)
         {

@@ -42,7 +42,17 @@ public sealed class PrefabLoader
             Log.Error("[PrefabLoader.GetPrefab] pathFormat 이 지정되지 않은 리소스를 로드하려 합니다. type: " + typeof(T).Name);
             return null;
         }
-        var path = string.Format(CultureInfo.InvariantCulture, format, id);
+        string path;
+        try
+        {
+            path = string.Format(CultureInfo.InvariantCulture, format, id);
+        }
+        catch (FormatException)
+        {
+            // A format with braces of its own is the caller's slip: the path cannot be made.
+            Log.Error("[PrefabLoader.GetPrefab] 프리팹 로드에 실패했습니다. type: " + typeof(T).Name + ",  path: " + format);
+            return null;
+        }
         var loaded = ResourceLookup.Load<T>(path);
         if (loaded is null)
         {

@@ -139,6 +139,7 @@ public sealed partial class SimpleTransformer2 : Behaviour
     /// <summary>Shakes the target horizontally about its position in shakingCount legs plus one back.</summary>
     public void Shake(Transform? target, float duration, int shakingCount, float maxRange, float rangeRatio = 0.75f, bool toSmall = true)
     {
+        if (_infoSet is null) InitSet();
         if (shakingCount == 0 || !IsAlive(target)) return;
         StartTask(Co_Shake(target, duration, shakingCount, maxRange, rangeRatio, toSmall));
     }

@@ -100,11 +100,25 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
     }
 
     /// <summary>Shows the last frame in the window with black bars around it; call between BeginDrawing and EndDrawing.</summary>
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
     public void Present()
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (!_hasTarget) return;
         var vp = Viewport;
+        if (vp.X == 0 && vp.Y == 0 && vp.Width == Raylib.GetScreenWidth() && vp.Height == Raylib.GetScreenHeight()
+            && vp.Width == _target.Texture.Width && vp.Height == _target.Texture.Height && FramebufferBlit.Available)
+        {
+            // The frame fills the window at its own size: copied across as it is, without drawing a quad over
+            // the whole window (which software OpenGL shades pixel by pixel).
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            FramebufferBlit.Copy(vp.Width, vp.Height);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dst = new Rectangle(vp.X, vp.Y, vp.Width, vp.Height);
         // Copied as it is: blending would darken where the frame's alpha is below one.

@@ -203,7 +203,12 @@ public sealed class Player : CharacterBase, IPlayableCharacter
         _currentHp = MaxHp;
         _smokeTrail?.SetActive(false);
         Transform.Position = pos;
-        if (_rigid is not null) _rigid.Velocity = Vector3.Zero;
+        if (_rigid is not null)
+        {
+            _rigid.Velocity = Vector3.Zero;
+            // a step the stick asked for earlier this frame would carry the body back to the arena
+            _rigid.MovePosition(pos);
+        }
         _smokeTrail?.SetActive(true);
         _detectTrigger?.SetActive(true);
         if (IsMelee) _moveSpeed = MELEE_MOVE_SPEED;

@@ -34,7 +34,7 @@ internal static class CharactersTemplates
     // bot numbers
     public const float BOT_HP = 150f;
     /// <summary>Extra health per stage above the first-run stage: more bots alone make a field easier, as they thin each other out.</summary>
-    public const float BOT_HP_PER_STAGE = 100f;
+    public const float BOT_HP_PER_STAGE = 80f;
     public const int BOT_HP_BASE_STAGE = 3;
     public const float BOT_SPEED = 5f;
     public const float BOT_ROT = 8f;

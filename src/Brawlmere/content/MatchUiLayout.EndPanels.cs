@@ -29,7 +29,8 @@ internal static partial class MatchUiLayout
         Stretch(safe);
         safe.AddComponent<SafeAreaFitter>();
 
-        var card = Node("Card", safe.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(600f, 560f));
+        // above the middle, clear of the toasts that appear in the lower half
+        var card = Node("Card", safe.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(600f, 560f));
         card.AddComponent<UiPopIn>();
         if (victory)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brawlmere.Content;
 using Engine;
 
@@ -51,5 +52,33 @@ public class HeadlessMatchTests
         var line = Play(win: false);
         Assert.Contains("\"result\":\"fail\"", line);
         Assert.Contains("\"reason\":\"playerDied\"", line);
+    }
+
+    /// <summary>Steers the player every frame, from the frame's update as the stick does.</summary>
+    private sealed class HeldStick : Behaviour
+    {
+        public Character.Player? Player;
+        protected override void Update() => Player?.UpdateMoveFactor(0f, 40f, 40f);
+    }
+
+    [Fact]
+    public void APlayerStillWalkingWhenTheBattleStartsIsPutOnTheBattleMap()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests(seed: 4));
+        foreach (var sc in SceneList.Scenes()) rt.RegisterScene(sc);
+        rt.LoadScene(GameScene.NAME);
+        rt.Step(2);
+        var gm = GameManager.Instance!;
+        var player = gm.Player!;
+        // pressed into the far corner behind the teleport pad, as a held stick does, when the countdown
+        // ends the selection
+        player.Transform.Position = new Vector3(GameArena.DOOR_GAP - 0.8f, 0f, GameArena.FAR_Z + GameArena.ALCOVE_DEPTH - 0.5f);
+        new SceneObject("Stick").AddComponent<HeldStick>().Player = player;
+        rt.Step(60);
+        gm.Fsm!.ChangeState(GameState.Battle_Init);
+        rt.Step(30);
+        Assert.Equal(GameState.Battle_Playing, gm.CurrentState);
+        var start = gm.MapManager!.CurrentMap!.PlayerStartPos!.Transform.Position;
+        Assert.True(Vector3.Distance(player.Transform.Position, start) < 8f, $"the player is at {player.Transform.Position}, the map's start at {start}");
     }
 }

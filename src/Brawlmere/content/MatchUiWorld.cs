@@ -50,6 +50,8 @@ internal static class MatchUiWorld
             indicator.Icon = IndicatorIcon.Exclamation;
             // only bots really out of view, below the HUD's top plates, close ones as one badge with a count
             indicator.TopInset = L.HUD_BAND;
+            // nor over the sound switch in the bottom right corner
+            indicator.CornerInset = L.MARGIN + MatchUiSound.SIZE;
             indicator.VisibleSlack = INDICATOR_SLACK;
             indicator.MergeDistance = INDICATOR_MERGE;
         }

@@ -51,7 +51,11 @@ internal static class UiFonts
             return f;
         }
         _codepoints ??= Codepoints();
+        // Raylib warns on stderr for each glyph taller than the nominal size (ý with its accent and tail); they
+        // are drawn whole all the same, so the lines only alarm the player.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RL.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsFontValid(font) || font.Texture.Id == 0)
         {
             Log.Warning($"[UiFonts.Get] '{Path.GetFileName(path)}' could not be loaded, so the built-in font is used.");

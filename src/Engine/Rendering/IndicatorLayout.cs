@@ -66,6 +66,8 @@ internal sealed class IndicatorLayout
                 Lo = half - reach,
                 Hi = vertical ? MathF.Max(half - reach, half + reach - ind.TopInset) : half + reach,
             };
+            if (edge == IndicatorEdge.Right) slot.Lo = MathF.Min(slot.Hi, MathF.Max(slot.Lo, ind.LowestAlongRight));
+            else if (edge == IndicatorEdge.Bottom) slot.Hi = MathF.Max(slot.Lo, MathF.Min(slot.Hi, ind.FurthestAlongBottom));
             // Insertion sort; strict comparison keeps ties in registration order.
             int k = n++;
             while (k > 0 && _slots[k - 1].Along > slot.Along)

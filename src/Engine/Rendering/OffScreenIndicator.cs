@@ -16,6 +16,7 @@ public sealed class OffScreenIndicator : Behaviour
     internal float _size = 54f;
     internal Vector3 _offset = new(0f, 1f, 0f);
     internal float _topInset;
+    internal float _cornerInset;
     internal float _visibleSlack;
     internal float _mergeDistance;
 
@@ -40,6 +41,8 @@ public sealed class OffScreenIndicator : Behaviour
 
     /// <summary>A band at the top of the screen (a HUD), virtual pixels, that badges keep out of.</summary>
     public float TopInset { get => _topInset; set => _topInset = MathF.Max(0f, value); }
+    /// <summary>A square at the bottom right corner (a button there), virtual pixels a side, that badges keep out of.</summary>
+    public float CornerInset { get => _cornerInset; set => _cornerInset = MathF.Max(0f, value); }
     /// <summary>
     /// Virtual pixels beyond the screen edge within which the point still counts as in view: a body
     /// whose marked chest is just past the edge is mostly on screen and needs no badge.
@@ -73,11 +76,25 @@ public sealed class OffScreenIndicator : Behaviour
         var world = Transform.Position + _offset;
         if (_visibleSlack > 0f && InView(cam, world, _visibleSlack)) return;
         _shown = ComputeEdge(cam, world, _margin, out _screenPosition, out _direction, out _edge);
-        if (!_shown || _topInset <= 0f) return;
-        // below the HUD band: a badge on the top edge moves down, one on a side edge stays under it
-        float top = MathF.Max(_margin, Camera.ScreenHeight - _margin - _topInset);
-        if (_screenPosition.Y > top) _screenPosition.Y = top;
+        if (!_shown) return;
+        if (_topInset > 0f)
+        {
+            // below the HUD band: a badge on the top edge moves down, one on a side edge stays under it
+            float top = MathF.Max(_margin, Camera.ScreenHeight - _margin - _topInset);
+            if (_screenPosition.Y > top) _screenPosition.Y = top;
+        }
+        // clear of the corner square: a badge on the right edge moves up, one on the bottom edge left
+        if (_edge == IndicatorEdge.Right) _screenPosition.Y = MathF.Max(_screenPosition.Y, LowestAlongRight);
+        else if (_edge == IndicatorEdge.Bottom) _screenPosition.X = MathF.Min(_screenPosition.X, FurthestAlongBottom);
     }
+
+    /// <summary>Least height of a badge's centre on the right edge, so it keeps out of the corner square.</summary>
+    internal float LowestAlongRight =>
+        _cornerInset > 0f ? MathF.Min(Camera.ScreenHeight - _margin, _cornerInset + _size * 0.5f + IndicatorLayout.Gap) : _margin;
+
+    /// <summary>Rightmost centre of a badge on the bottom edge, so it keeps out of the corner square.</summary>
+    internal float FurthestAlongBottom =>
+        _cornerInset > 0f ? MathF.Max(_margin, Camera.ScreenWidth - _cornerInset - _size * 0.5f - IndicatorLayout.Gap) : Camera.ScreenWidth - _margin;
 
     private static bool InView(Camera cam, Vector3 world, float slack)
     {

@@ -192,4 +192,35 @@ public class OffScreenIndicatorTests
         rt.Step();
         Assert.False(justOut.IsShown);
     }
+
+    [Fact]
+    public void BadgesNearTheBottomRightCornerKeepOutOfItsSquare()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        new SceneObject("cam").AddComponent<Camera>();
+        // low on the right, in the corner itself, and low at the bottom's right end
+        var targets = new[] { new Vector3(30f, -12f, 10f), new Vector3(30f, -14f, 10f), new Vector3(30f, -60f, 10f), new Vector3(6f, -60f, 10f) }
+            .Select(Target).ToArray();
+        rt.Step();
+        var before = targets.Select(t => t.ScreenPosition).ToArray();
+        Assert.Contains(before, p => p.X > 720f - 130f && p.Y < 130f);
+
+        foreach (var t in targets) t.CornerInset = 100f;
+        rt.Step();
+        float clear = 100f + 27f + 6f;
+        foreach (var t in targets)
+        {
+            Assert.True(t.IsShown);
+            var p = t.ScreenPosition;
+            Assert.False(p.X > 720f - clear + 0.01f && p.Y < clear - 0.01f, $"badge at {p} lies in the corner square");
+        }
+        // the two right-edge badges both moved up and still do not cover each other
+        Assert.True(MathF.Abs(targets[0].ScreenPosition.Y - targets[1].ScreenPosition.Y) >= 54f + 6f - 0.01f);
+        // a badge far from the corner is where it was
+        var far = Target(new Vector3(-30f, -12f, 10f));
+        far.CornerInset = 100f;
+        rt.Step();
+        OffScreenIndicator.ComputeEdge(Camera.Main!, far.Transform.Position, 40f, out var wanted, out _);
+        Assert.Equal(wanted, far.ScreenPosition);
+    }
 }

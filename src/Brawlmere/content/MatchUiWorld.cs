@@ -261,7 +261,10 @@ internal static class MatchUiWorld
     private static SceneObject FloorCanvas(Transform parent, string name)
     {
         var obj = SceneObject.CreateUi(name, parent);
-        obj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        // painted on the floor: whoever stands on the ring hides it behind their legs
+        canvas.HiddenBehindScene = true;
         ((RectTransform)obj.Transform).SizeDelta = new Vector2(ZONE_RING + 40f, ZONE_RING + 200f);
         obj.Transform.LocalPosition = new Vector3(0f, 0.09f, 0f);
         obj.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);

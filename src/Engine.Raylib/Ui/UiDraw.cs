@@ -11,10 +11,13 @@ internal sealed class UiDraw
 {
     private readonly UiMesh _mesh = new();
     private Vector2[] _win = new Vector2[64];
+    private float[] _depth = new float[64];
     private readonly List<(int X, int Y, int W, int H)> _clip = new();
     private ViewportInfo _vp;
     private float _virtualHeight;
     private Func<Vector3, Vector3>? _project;
+    // Near and far planes of the camera whose depth buffer a canvas is tested against; far 0 when none is.
+    private float _near, _far;
 
     public void Begin(ViewportInfo vp, float virtualHeight)
     {
@@ -32,25 +35,67 @@ internal sealed class UiDraw
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Draws a canvas; world canvases go through <paramref name="project"/>, screen canvases map virtual pixels directly.</summary>
-    public void DrawCanvas(Canvas canvas, Func<Vector3, Vector3>? project)
+    /// <summary>
+    /// Draws a canvas; world canvases go through <paramref name="project"/>, screen canvases map virtual
+    /// pixels directly. With <paramref name="depthCamera"/> the canvas's pictures are tested against the
+    /// depth the scene left from that camera.
+    /// </summary>
+    public void DrawCanvas(Canvas canvas, Func<Vector3, Vector3>? project, Engine.Camera? depthCamera = null)
     {
         _project = project;
-        if (canvas.Transform is RectTransform rt) Walk(rt);
-        _project = null;
+        bool tested = project is not null && depthCamera is not null;
+        if (tested)
+        {
+            _near = depthCamera!.NearClipPlane;
+            _far = depthCamera.FarClipPlane;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        try
+        {
+            if (canvas.Transform is RectTransform rt) Walk(rt);
+        }
+        finally
+        {
+            _project = null;
+            if (tested)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                Rlgl.EnableDepthMask();
+                _far = 0f;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The depth-buffer value of a point at <paramref name="z"/> along the camera's view, as a z for the
+    /// target's 2D projection (near 0, far 1, looking down -z).
+    /// </summary>
+    private float PlaneZ(float z)
+    {
+        float n = _near, f = _far;
+        float ndc = (f + n) / (f - n) - 2f * f * n / ((f - n) * z);
+        return -(ndc * 0.5f + 0.5f);
     }
 
     /// <summary>Character advance spacing: Raylib's built-in font needs some, TrueType fonts none.</summary>
     public static float Spacing(Font font, float size) =>
         font.Texture.Id == RL.GetFontDefault().Texture.Id ? size / 10f : 0f;
 
-    private bool ToWindow(Vector3 world, out Vector2 window)
+    private bool ToWindow(Vector3 world, out Vector2 window) => ToWindow(world, out window, out _);
+
+    /// <param name="distance">how far along the camera's view the point lies (0 on screen canvases)</param>
+    private bool ToWindow(Vector3 world, out Vector2 window, out float distance)
     {
         var p = world;
+        distance = 0f;
         if (_project is not null)
         {
             p = _project(world);
             if (p.Z <= 0f) { window = default; return false; }
+            distance = p.Z;
         }
         window = new Vector2(_vp.X + p.X * _vp.Scale, _vp.Y + (_virtualHeight - p.Y) * _vp.Scale);
         return true;
@@ -76,7 +121,7 @@ internal sealed class UiDraw
             if (comps[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
             try
             {
-                if (g is Text text) DrawText(text);
+                if (g is Text text) DrawTextUntested(text);
                 else DrawMesh(g);
             }
             catch (Exception e) { Log.Exception(e); }
@@ -112,10 +157,16 @@ internal sealed class UiDraw
 
         var m = g.Transform.LocalToWorldMatrix;
         var verts = _mesh.Vertices;
-        if (_win.Length < verts.Count) _win = new Vector2[Math.Max(verts.Count, _win.Length * 2)];
+        if (_win.Length < verts.Count)
+        {
+            _win = new Vector2[Math.Max(verts.Count, _win.Length * 2)];
+            _depth = new float[_win.Length];
+        }
         var win = _win;
+        var depth = _depth;
+        bool tested = _far > 0f;
         for (int i = 0; i < verts.Count; i++)
-            if (!ToWindow(Vector3.Transform(new Vector3(verts[i].Position, 0f), m), out win[i])) return;
+            if (!ToWindow(Vector3.Transform(new Vector3(verts[i].Position, 0f), m), out win[i], out depth[i])) return;
 
         // Triangles go out as quads with the last corner repeated: a change of draw mode would make
         // Raylib's batch drop the bound texture, and text is drawn as quads too.
@@ -140,7 +191,26 @@ internal sealed class UiDraw
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             var uv = plain ? plainUv : v.Uv;
             Rlgl.TexCoord2f(uv.X, uv.Y);
-            Rlgl.Vertex2f(win[idx].X, win[idx].Y);
+            if (tested) Rlgl.Vertex3f(win[idx].X, win[idx].Y, PlaneZ(depth[idx]));
+            else Rlgl.Vertex2f(win[idx].X, win[idx].Y);
+        }
+    }
+
+    /// <summary>Text draws at the 2D projection's own depth, which no scene depth would let through, so it is never tested.</summary>
+    private void DrawTextUntested(Text text)
+    {
+        if (_far <= 0f)
+        {
+            DrawText(text);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        try { DrawText(text); }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
         }
     }
 

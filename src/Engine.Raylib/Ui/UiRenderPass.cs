@@ -26,7 +26,7 @@ public sealed class UiRenderPass : IRenderPass
                 _world.Clear();
                 foreach (var c in ui.GetWorldCanvases()) _world.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
                 _world.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-                foreach (var (c, _) in _world) _draw.DrawCanvas(c, project);
+                foreach (var (c, _) in _world) _draw.DrawCanvas(c, project, c.HiddenBehindScene ? cam : null);
             }
             foreach (var c in ui.SortedScreenCanvases().ToArray()) _draw.DrawCanvas(c, null);
         }

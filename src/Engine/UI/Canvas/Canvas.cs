@@ -19,12 +19,19 @@ public sealed class Canvas : Behaviour
 {
     internal RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     internal int _sortingOrder;
+    internal bool _hiddenBehindScene;
     [NoCopy] private float _scaleFactor = 1f;
 
     public RenderMode RenderMode { get => _renderMode; set => _renderMode = value; }
 
     /// <summary>Screen canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
+
+    /// <summary>
+    /// A world canvas whose pictures the 3D scene in front of them hides, as a mark painted on the
+    /// floor is hidden by the legs of someone standing on it. Its texts still draw over everything.
+    /// </summary>
+    public bool HiddenBehindScene { get => _hiddenBehindScene; set => _hiddenBehindScene = value; }
 
     /// <summary>UI units to virtual-screen pixels (from the scaler; 1 without one).</summary>
     public float ScaleFactor => _scaleFactor;

@@ -21,6 +21,9 @@ public sealed class AutoPilot : Behaviour
     public const float FIELD_MARGIN = 4f;
     /// <summary>A path corner closer than this counts as passed.</summary>
     public const float CORNER = 0.3f;
+    /// <summary>Seconds a path is followed before it is searched again, unless the goal moved farther than <see cref="REPATH_DISTANCE"/>.</summary>
+    public const float REPATH_INTERVAL = 0.25f;
+    public const float REPATH_DISTANCE = 1f;
     /// <summary>Seconds the pilot waits on the start button and on an end panel, like a person reading it.</summary>
     public const float PRESS_DELAY = 1f;
 
@@ -29,6 +32,9 @@ public sealed class AutoPilot : Behaviour
     private readonly HashSet<EquipType> _bought = new();
     private List<PurchaseGauge>? _plan;
     private readonly List<Vector3> _corners = new();
+    private bool _hasPath;
+    private float _pathAt = float.NegativeInfinity;
+    private Vector3 _pathGoal;
     private bool _steering;
     private bool _started;
     private bool _reported;
@@ -226,8 +232,15 @@ public sealed class AutoPilot : Behaviour
     private void Steer(Player player, Vector3 goal)
     {
         var from = player.Transform.Position;
-        var surface = Runtime.Current.GetSystem<NavigationSystem>().SurfaceFor(from);
-        if (surface is not null && surface.CalculatePath(from, goal, _corners))
+        // A path is good for a while: searching one every frame cost more than the rest of the pilot's frame.
+        if (Time.Now >= _pathAt + REPATH_INTERVAL || Flat(goal - _pathGoal).LengthSquared() > REPATH_DISTANCE * REPATH_DISTANCE)
+        {
+            var surface = Runtime.Current.GetSystem<NavigationSystem>().SurfaceFor(from);
+            _hasPath = surface is not null && surface.CalculatePath(from, goal, _corners);
+            _pathAt = Time.Now;
+            _pathGoal = goal;
+        }
+        if (_hasPath)
         {
             // the first corner not already reached
             foreach (var c in _corners)

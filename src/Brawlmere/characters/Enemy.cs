@@ -26,9 +26,9 @@ public sealed class Enemy : CharacterBase
     public const float FLIP_MIN = 1f;
     public const float FLIP_MAX = 5f;
     /// <summary>Seconds between path searches while a bot chases or circles its target.</summary>
-    public const float REPATH_INTERVAL = 0.25f;
-    /// <summary>How far the point a bot follows may move before it searches a new path at once.</summary>
-    public const float REPATH_DISTANCE = 1f;
+    public const float REPATH_INTERVAL = 0.5f;
+    /// <summary>How far a near point a bot follows may move before it searches a new path at once.</summary>
+    public const float REPATH_DISTANCE = 1.5f;
 
     internal SceneObject? _name;
     internal NavAgent? _agent;
@@ -154,7 +154,9 @@ public sealed class Enemy : CharacterBase
     /// </summary>
     private void Follow(Vector3 pos)
     {
-        if (Time.Now < _repathAt && Vector3.DistanceSquared(pos, _repathTo) <= REPATH_DISTANCE * REPATH_DISTANCE) return;
+        // A far point may wander farther before it matters: the early search waits for a quarter of the way.
+        float limit = MathF.Max(REPATH_DISTANCE, 0.25f * Vector3.Distance(Transform.Position, pos));
+        if (Time.Now < _repathAt && Vector3.DistanceSquared(pos, _repathTo) <= limit * limit) return;
         _repathAt = Time.Now + REPATH_INTERVAL;
         _repathTo = pos;
         _agent?.SetDestination(pos);

@@ -245,10 +245,11 @@ internal sealed class UiDraw
             if (text.Shadow) RL.DrawTextPro(font, line.Text, pos + shadowOffset, Vector2.Zero, rotation, px, spacing, shadow);
             if (text.Outline && ow > 0f)
             {
-                for (int k = 0; k < 8; k++)
+                // Four copies on the diagonals: each covers the sides next to it, and a frame draws every
+                // outlined label, glyph by glyph, so eight cost twice as much for no visible difference.
+                for (int k = 0; k < 4; k++)
                 {
-                    float ang = k * MathF.PI / 4f;
-                    var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * ow;
+                    var d = new Vector2((k & 1) == 0 ? -ow : ow, (k & 2) == 0 ? -ow : ow) * 0.85f;
                     RL.DrawTextPro(font, line.Text, pos + d, Vector2.Zero, rotation, px, spacing, outline);
                 }
             }

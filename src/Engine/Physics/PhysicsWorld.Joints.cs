@@ -63,11 +63,14 @@ public sealed partial class PhysicsWorld
     private static (ulong, ulong) PairOf(JBody a, JBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
-    // Contacts only between solid shapes on layers that collide, never between the two bodies of a joint.
+    // Contacts only between solid shapes on layers that collide, one of them on a dynamic body (static and
+    // kinematic shapes push nothing into each other: kinematic bots standing on the ground), never between the
+    // two bodies of a joint.
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!_byShape.TryGetValue(proxyA, out var a) || !_byShape.TryGetValue(proxyB, out var b)) return true;
         if (a.Collider._isTrigger || b.Collider._isTrigger) return false;
+        if (a.Attached is not { _isKinematic: false } && b.Attached is not { _isKinematic: false }) return false;
         if (!Runtime.Layers.Collides(a.Collider.Layer, b.Collider.Layer)) return false;
         if (_jointedPairs.Count > 0 && a.Host is { } ha && b.Host is { } hb && _jointedPairs.Contains(PairOf(ha, hb))) return false;
         return true;

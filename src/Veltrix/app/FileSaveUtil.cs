@@ -1,4 +1,3 @@
-using System.Text;
 using Engine;
 
 namespace Veltrix.Core;
@@ -11,8 +10,6 @@ namespace Veltrix.Core;
 /// </summary>
 public static class FileSaveUtil
 {
-    private const string TEMP_SUFFIX = ".tmp";
-
     /// <summary>Writes <paramref name="data"/> as <paramref name="fileName"/>; true when it is on disk.</summary>
     public static bool Save(string? fileName, string? data, bool useEncodeFileName = true, bool useEncodeData = true)
     {
@@ -26,26 +23,14 @@ public static class FileSaveUtil
             Log.Error("[Veltrix.Core.FileSaveUtil.Save] 저장할 정보가 비어있습니다.");
             return false;
         }
-        string? tmp = null;
         try
         {
-            string path = PathOf(fileName, useEncodeFileName);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            tmp = path + TEMP_SUFFIX;
-            var bytes = new UTF8Encoding(false).GetBytes(useEncodeData ? data.EncodeToBase64() : data);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            SafeFile.WriteAllTextAtomic(PathOf(fileName, useEncodeFileName), useEncodeData ? data.EncodeToBase64() : data);
             return true;
         }
         catch (Exception e)
         {
             Log.Error("[FileSaveUtil - Save] " + e.Message + "\n\n" + e.StackTrace);
-            try { if (tmp is not null && File.Exists(tmp)) File.Delete(tmp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
@@ -76,7 +61,17 @@ public static class FileSaveUtil
     public static string PathOf(string fileName, bool useEncodeFileName = true) =>
         Application.DataPath + "/" + (useEncodeFileName ? fileName.EncodeToBase64() : fileName);
 
-    /// <summary>Moves an unreadable file aside (see <see cref="FileAside"/>) before it is replaced; returns where it went.</summary>
-    public static string? KeepAside(string fileName, bool useEncodeFileName = true) =>
-        FileAside.Keep(PathOf(fileName, useEncodeFileName));
+    /// <summary>
+    /// Moves an unreadable file aside before it is replaced, as the preference store does
+    /// (<see cref="SafeFile.KeepAside"/>: time-stamped, the newest few kept); returns where it went.
+    /// </summary>
+    public static string? KeepAside(string fileName, bool useEncodeFileName = true)
+    {
+        string path = PathOf(fileName, useEncodeFileName);
+        // An empty file holds nothing to rescue.
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
+        var kept = SafeFile.KeepAside(path, copy: false, out var reason);
+        if (kept is null) Log.Error($"[FileSaveUtil.KeepAside] {Path.GetFileName(path)} could not be kept aside: {reason}");
+        return kept is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", kept);
+    }
 }

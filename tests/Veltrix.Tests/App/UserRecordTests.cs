@@ -29,7 +29,7 @@ public class UserRecordTests
 
         public string RecordPath => Path.Combine(Dir, RECORD_FILE);
         public JsonObject Record => (JsonObject)JsonNode.Parse(File.ReadAllText(RecordPath).DecodeFromBase64())!;
-        public string[] Aside(string file) => Directory.GetFiles(Dir, file + ".bad-*");
+        public string[] Aside(string file) => SafeFile.BadCopies(Path.Combine(Dir, file));
 
         public void Dispose()
         {
@@ -191,15 +191,16 @@ public class UserRecordTests
     public void OnlyTheNewestFewDamagedFilesAreKept()
     {
         using var install = new Install();
-        Directory.CreateDirectory(install.Dir);
-        string path = Path.Combine(install.Dir, "rec");
-        for (int i = 0; i < FileAside.KEEP + 2; i++)
+        install.Start();
+        string name = "rec";
+        string path = FileSaveUtil.PathOf(name, useEncodeFileName: false);
+        for (int i = 0; i < SafeFile.MaxBadCopies + 2; i++)
         {
             File.WriteAllText(path, "copy " + i);
-            Assert.NotNull(FileAside.Keep(path, new DateTime(2024, 1, 1, 10, 0, i)));
+            Assert.NotNull(FileSaveUtil.KeepAside(name, useEncodeFileName: false));
         }
-        var kept = Directory.GetFiles(install.Dir, "rec.bad-*").Select(File.ReadAllText).Order().ToArray();
-        Assert.Equal(new[] { "copy 2", "copy 3", "copy 4" }, kept);
+        var kept = install.Aside(name).Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(Enumerable.Range(2, SafeFile.MaxBadCopies).Select(i => "copy " + i), kept);
         Assert.False(File.Exists(path));
     }
 }

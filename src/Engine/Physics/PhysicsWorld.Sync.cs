@@ -10,7 +10,10 @@ namespace Engine;
 // scale or place on the body changed.
 public sealed partial class PhysicsWorld
 {
-    private bool _structureDirty;
+    // Objects whose body came or went since the last sync: only colliders at or below them can belong to
+    // another body now (a pooled projectile comes and goes several times a second; the world has hundreds of
+    // colliders).
+    private readonly List<Transform> _bodyChanges = new();
 
     /// <summary>
     /// Brings the world in line with colliders and dynamic bodies moved since the last step. Kinematic bodies take
@@ -21,11 +24,10 @@ public sealed partial class PhysicsWorld
     /// <summary>With <paramref name="stepDt"/> &gt; 0 (the step) kinematic bodies are driven to their transforms too.</summary>
     private void Sync(float stepDt)
     {
-        if (_structureDirty)
+        if (_bodyChanges.Count > 0)
         {
-            _structureDirty = false;
-            foreach (var e in _colliders)
-                if (FindBody(e.Collider) != e.Attached) e.NeedsRebuild = true;
+            foreach (var t in _bodyChanges) CheckBodies(t);
+            _bodyChanges.Clear();
         }
 
         foreach (var rb in _bodies)
@@ -135,6 +137,15 @@ public sealed partial class PhysicsWorld
         else omega = axis / s * (2f * MathF.Atan2(s, dq.W) / dt);
         b.AngularVelocity = omega;
         rb.Driven = true;
+    }
+
+    /// <summary>Marks for rebuilding the colliders at or below <paramref name="t"/> whose body is no longer the one they were built on.</summary>
+    private void CheckBodies(Transform t)
+    {
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Entry: { } e } c && e.World == this && FindBody(c) != e.Attached) e.NeedsRebuild = true;
+        for (int i = 0; i < t.ChildCount; i++) CheckBodies(t.GetChild(i));
     }
 
     /// <summary>The nearest body in the world on the collider's object or a parent.</summary>

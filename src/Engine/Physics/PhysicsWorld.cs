@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rb.OnBodyCreated(b);
         rb.SyncedVersion = rb.Transform.Version;
         _bodies.Add(rb);
-        _structureDirty = true;
+        _bodyChanges.Add(rb.Transform);
         _jointsDirty = true;
     }
 
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (body is not null) _world.Remove(body);
         rb.World = null;
         _bodies.Remove(rb);
-        _structureDirty = true;
+        _bodyChanges.Add(rb.Transform);
         _jointsDirty = true;
     }
 

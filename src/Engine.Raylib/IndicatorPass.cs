@@ -48,9 +48,12 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
         string text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Raylib.DrawCircleV(c, r * 1.1f, color);
         Raylib.DrawCircleV(c, r, Raylib_cs.Color.White);
-        int size = Math.Max(10, (int)(r * 1.4f));
-        int width = Raylib.MeasureText(text, size);
-        Raylib.DrawText(text, (int)(c.X - width / 2f), (int)(c.Y - size / 2f), size, color);
+        // The UI's own bold face: Raylib's pixel font reads as a smudge at this size.
+        float size = MathF.Max(10f, r * 1.5f);
+        var font = Ui.UiFonts.Get(size, bold: true);
+        float spacing = Ui.UiDraw.Spacing(font, size);
+        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(c.X - extent.X / 2f), MathF.Round(c.Y - extent.Y / 2f)), size, spacing, color);
     }
 
     private void DrawIcon(OffScreenIndicator ind, Vector2 c, float r)

@@ -139,9 +139,16 @@ public sealed class UiSystem : EngineSystem
         UpdateLayout();
     }
 
+    /// <summary>Time spent in <see cref="UpdateLayout"/> (stopwatch ticks), for benchmarks.</summary>
+    public long LayoutTicks { get; private set; }
+
+    /// <summary>Root canvases laid out so far, for benchmarks.</summary>
+    public long CanvasLayouts { get; private set; }
+
     /// <summary>Sizes the canvases, fits safe areas and runs layout groups, top down.</summary>
     public void UpdateLayout()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         // A layout controller may enable or disable canvases, so the walk is over a copy.
         _iterCanvases.Clear();
         _iterCanvases.AddRange(_canvases);
@@ -149,9 +156,14 @@ public sealed class UiSystem : EngineSystem
         {
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c.UpdateScreenRect();
-            if (c.Transform is RectTransform rt) LayoutTree(rt);
+            if (c.Transform is RectTransform rt)
+            {
+                LayoutTree(rt);
+                CanvasLayouts++;
+            }
         }
         _iterCanvases.Clear();
+        LayoutTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     internal static void LayoutTree(RectTransform rt)

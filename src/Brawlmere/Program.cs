@@ -192,6 +192,8 @@ public static class Program
             GameOverlays.Install(runtime, options.ShowFps);
 
             SceneList.Register(runtime);
+            // a window shows its first frame without waiting for the sounds still being rendered
+            Sound.SoundBank.WaitForClips = options.Headless;
             Sound.SoundBank.WarmUp();
             if (options.Scene is { } name)
             {

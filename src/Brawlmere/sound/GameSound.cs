@@ -23,6 +23,11 @@ public static class GameSound
     private static readonly float[] LastPlayed = new float[Enum.GetValues<GameSfx>().Length];
     private static readonly float[] BattleVoiceEnds = new float[MAX_BATTLE_VOICES];
     private static Runtime? _lastRuntime;
+    // clips not rendered yet when the scene started, cached once they are
+    private static readonly List<GameSfx> Uncached = new();
+    // music asked for before its clip was ready: the path and when it was due
+    private static string? _pendingMusic;
+    private static float _pendingMusicAt;
 
     private readonly record struct Tuning(float Volume, float MinGap, float Jitter);
 
@@ -68,11 +73,33 @@ public static class GameSound
             _lastRuntime = rt;
             Array.Clear(LastPlayed);
             Array.Clear(BattleVoiceEnds);
+            _pendingMusic = null;
         }
         SoundBank.Register(rt);
         AudioManager.Init(AudioManager.DEFAULT_SFX_POOLING_COUNT, AudioManager.DEFAULT_AUTO_CLEAR_CONDITION, AudioManager.DEFAULT_AUTO_CLEAR_TARGET_COUNT);
         // every clip in the cache before the match: a first shot in the middle of a fight loads nothing
-        foreach (var kind in AllKinds) AudioManager.CacheAudio(SoundBank.PathOf(kind), true);
+        Uncached.Clear();
+        foreach (var kind in AllKinds)
+        {
+            if (SoundBank.IsReady(kind)) AudioManager.CacheAudio(SoundBank.PathOf(kind), true);
+            else Uncached.Add(kind);
+        }
+    }
+
+    /// <summary>Once per frame: caches the clips rendered since, and starts music that waited for its clip.</summary>
+    public static void Tick()
+    {
+        for (int i = Uncached.Count - 1; i >= 0; i--)
+        {
+            if (!SoundBank.IsReady(Uncached[i])) continue;
+            AudioManager.CacheAudio(SoundBank.PathOf(Uncached[i]), true);
+            Uncached.RemoveAt(i);
+        }
+        if (_pendingMusic is { } path && SoundBank.IsReady(path))
+        {
+            _pendingMusic = null;
+            if (Enabled) AudioManager.PlayBGM(path, MUSIC_VOLUME, 1f, true, MathF.Max(0f, _pendingMusicAt - Time.Now));
+        }
     }
 
     private static readonly GameSfx[] AllKinds = Enum.GetValues<GameSfx>();
@@ -85,6 +112,14 @@ public static class GameSound
     private static void PlayMusic(string path, float delay)
     {
         if (!Enabled) return;
+        if (!SoundBank.IsReady(path))
+        {
+            // what plays now goes on until the new music can start
+            _pendingMusic = path;
+            _pendingMusicAt = Time.Now + delay;
+            return;
+        }
+        _pendingMusic = null;
         var bgm = AudioManager.BgmSource;
         // the loop goes on when the same music is asked for again
         if (delay <= 0f && bgm is not null && bgm.Clip is { } c && AudioManager.IsPlayingBGM && c == Resources.Load<AudioClip>(path)) return;
@@ -94,6 +129,7 @@ public static class GameSound
     public static void StopMusic()
     {
         if (!Enabled) return;
+        _pendingMusic = null;
         AudioManager.StopBGMList();
     }
 
@@ -111,7 +147,8 @@ public static class GameSound
 
     private static void PlayInternal(GameSfx kind, float pitch, PlayOption3D option, bool battle)
     {
-        if (!Enabled || Runtime.CurrentOrNull is null) return;
+        // an effect whose clip is still being rendered is left out rather than waited for
+        if (!Enabled || Runtime.CurrentOrNull is null || !SoundBank.IsReady(kind)) return;
         int k = (int)kind;
         var tune = Tunings[k];
         float now = Time.Now;

@@ -59,6 +59,7 @@ public sealed class GameSoundDirector : Behaviour
 
     protected override void LateUpdate()
     {
+        GameSound.Tick();
         MuteKeys();
         var gm = GameManager.Instance;
         if (gm is null) return;

@@ -18,7 +18,25 @@ public static class SoundBank
     private static readonly Lazy<float[]> BattleSamples = new(MusicScore.Battle);
     private static int _warming;
 
+    /// <summary>
+    /// Whether a run waits for a clip still being rendered. A windowed run does not (its first frame
+    /// comes sooner; a clip not ready yet is heard a little later); headless runs and checks do, so what
+    /// they hear never depends on the machine's speed.
+    /// </summary>
+    public static bool WaitForClips = true;
+
     public static string PathOf(GameSfx kind) => SfxPaths[(int)kind];
+
+    /// <summary>True when the clip's samples are rendered, or when runs wait for them anyway.</summary>
+    public static bool IsReady(GameSfx kind) => WaitForClips || SfxSamples[(int)kind].IsValueCreated;
+
+    /// <summary>The same for a music path (any other path is taken as ready).</summary>
+    public static bool IsReady(string path) => WaitForClips || path switch
+    {
+        MUSIC_ARENA => ArenaSamples.IsValueCreated,
+        MUSIC_BATTLE => BattleSamples.IsValueCreated,
+        _ => true,
+    };
 
     /// <summary>Starts rendering every clip on a worker (once per process); the program calls it before the logo shows.</summary>
     public static void WarmUp()

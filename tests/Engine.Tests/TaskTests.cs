@@ -284,4 +284,39 @@ public class TaskTests
         Assert.Equal(3, steps);
         Assert.Contains(f.World.Lines, l => l.Type == LogType.Exception && l.Text.Contains("task broke", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AHandleIsReusedOnlyOnceItsTaskHasEndedAndLeftTheScheduler()
+    {
+        using var f = new Fixture();
+        int a = 0, b = 0;
+        var first = f.Host.StartTask(f.Counter(() => a++));
+        // Still running: a new handle.
+        var second = f.Host.StartTask(f.Counter(() => b++), first);
+        Assert.NotSame(first, second);
+
+        // Stopped but still parked in the scheduler's list: reusing it would step the new task twice a frame.
+        f.Host.StopTask(first);
+        var third = f.Host.StartTask(f.Counter(() => b++), first);
+        Assert.NotSame(first, third);
+        f.Host.StopTask(third);
+        f.Host.StopTask(second);
+        f.Rt.Step();
+
+        // Passed over by the scheduler since: reused, and the reused task steps once per frame.
+        b = 0;
+        var again = f.Host.StartTask(f.Counter(() => b++), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        f.Rt.Step(3);
+        Assert.Equal(4, b);
+        Assert.Equal(1, a);
+
+        // Another behaviour's handle is never taken over.
+        var other = new SceneObject("other").AddComponent<TaskHost>();
+        f.Rt.Step();
+        f.Host.StopTask(again);
+        f.Rt.Step();
+        Assert.NotSame(again, other.StartTask(f.Counter(() => { }), again));
+    }
 }

@@ -78,6 +78,8 @@ public abstract class CharacterBase : BehaviourBase
     internal SceneObject? _canvas;
     internal Transform? _hudPos;
     protected float _magneticTime;
+    // Kept and run again swing after swing (see MeleeSwing); readonly, so a copy makes its own.
+    private readonly List<MeleeSwing> _swings = new();
     protected bool _isDie;
     protected bool _isMagnet;
 
@@ -327,6 +329,23 @@ public abstract class CharacterBase : BehaviourBase
         }
         poolable.Destroy_Pool(1f);
     }
+
+    /// <summary>Starts a melee swing: <see cref="LandMelee"/> is called with <paramref name="victim"/> after <paramref name="delay"/> seconds.</summary>
+    protected void StartMeleeSwing(float delay, CharacterBase victim)
+    {
+        MeleeSwing? swing = null;
+        foreach (var s in _swings)
+            if (!s.IsWaiting) { swing = s; break; }
+        if (swing is null)
+        {
+            swing = new MeleeSwing(LandMelee);
+            _swings.Add(swing);
+        }
+        swing.Start(this, delay, victim);
+    }
+
+    /// <summary>The blow of a melee swing started on <paramref name="victim"/>, once its wait is over.</summary>
+    protected abstract void LandMelee(CharacterBase victim);
 
     /// <summary>The melee hit effect above <paramref name="target"/>, returned after <paramref name="time"/> seconds.</summary>
     protected void PlayMeleeFx(CharacterBase? target, float time)

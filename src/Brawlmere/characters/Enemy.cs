@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -324,7 +323,7 @@ public sealed class Enemy : CharacterBase
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathEx.LookRotation(toTarget), MathEx.Clamp01(Time.DeltaTime * SHOT_TURN));
         _battle_Attack_At = Time.Now;
         State = EnemyState.Battle_Attack;
-        if (IsMelee) StartTask(Co_MeleeAttack(target));
+        if (IsMelee) StartMeleeSwing(ShotInterval * 0.5f, target);
         else FireBullet(target, ShotATK_Min);
     }
 
@@ -339,11 +338,11 @@ public sealed class Enemy : CharacterBase
         if (_agent is not null && _agent.Enabled) Follow(target.Transform.Position);
     }
 
-    private IEnumerator Co_MeleeAttack(CharacterBase character)
+    /// <summary>The swing hits the one it was aimed at, if the current target is still in reach.</summary>
+    protected override void LandMelee(CharacterBase victim)
     {
-        yield return Wait.Seconds(ShotInterval * 0.5f);
-        if (_target is null || Vector3.Distance(Transform.Position, _target.Transform.Position) > AttackRange) yield break;
-        character.Hit(Transform, ShotATK_Min);
+        if (_target is null || Vector3.Distance(Transform.Position, _target.Transform.Position) > AttackRange) return;
+        victim.Hit(Transform, ShotATK_Min);
         PlayMeleeFx(_target, SPOT_PAUSE);
     }
 

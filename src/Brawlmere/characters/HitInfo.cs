@@ -1,7 +1,10 @@
 using Engine;
 
-/// <summary>What one hit reports to a character's listeners: health before and after, and where the gauge goes.</summary>
-public sealed class HitInfo
+/// <summary>
+/// What one hit reports to a character's listeners: health before and after, and where the gauge goes. A value,
+/// so that a hit allocates nothing.
+/// </summary>
+public readonly struct HitInfo
 {
     private readonly float _prevHPRatio;
     private readonly float _currHPRatio;

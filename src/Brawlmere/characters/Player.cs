@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -91,15 +90,15 @@ public sealed class Player : CharacterBase, IPlayableCharacter
         _lastShotAt = Time.Now;
         _anim?.CrossFade(ANIM_STATE_SHOT, SHOT_FADE);
         float damage = Rng.Range(ShotATK_Min, ShotATK_Max);
-        if (IsMelee) StartTask(Co_MeleeAttack());
+        if (IsMelee) StartMeleeSwing(ShotInterval * 0.5f, target);
         else FireBullet(target, damage);
     }
 
-    private IEnumerator Co_MeleeAttack()
+    /// <summary>The swing hits whoever is the target when it lands, if in reach.</summary>
+    protected override void LandMelee(CharacterBase victim)
     {
-        yield return Wait.Seconds(ShotInterval * 0.5f);
         var target = _target;
-        if (target is null || Vector3.Distance(Transform.Position, target.Transform.Position) > AttackRange) yield break;
+        if (target is null || Vector3.Distance(Transform.Position, target.Transform.Position) > AttackRange) return;
         float damage = Rng.Range(ShotATK_Min, ShotATK_Max);
         target.Hit(Transform, damage);
         PlayMeleeFx(target, MELEE_FX_TIME);

@@ -199,9 +199,9 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private void OnHitEnemy(HitInfo? hitInfo)
+    private void OnHitEnemy(HitInfo hitInfo)
     {
-        if (hitInfo?.TraceTarget is not { } trace) return;
+        if (hitInfo.TraceTarget is not { } trace) return;
         // a dead bot's gauge went with it; hazard ticks on the body show none
         if (IsDeadBot(trace)) return;
         var dict = _enemyGaugeDict ??= new Dictionary<Transform, Gauge>();

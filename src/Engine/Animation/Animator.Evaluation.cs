@@ -43,7 +43,7 @@ public sealed partial class Animator
     private void FinishTransition()
     {
         var n = _next!;
-        _playing.Clear();
+        ReleasePlaying(n);
         n.Weight = n.StartWeight = 1f;
         _playing.Add(n);
         _current = n;

@@ -41,10 +41,25 @@ public sealed partial class Animator
     {
         var s = FindState(hash, name, "Play");
         if (s is null) return;
-        _playing.Clear();
-        _current = new StatePlayback(s, normalizedTime);
+        ReleasePlaying(null);
+        _current = NewPlayback(s, normalizedTime);
         _playing.Add(_current);
         _next = null;
+    }
+
+    private StatePlayback NewPlayback(AnimatorState state, float normalizedTime)
+    {
+        if (!_sparePlaybacks.TryPop(out var p)) return new StatePlayback(state, normalizedTime);
+        p.Reset(state, normalizedTime);
+        return p;
+    }
+
+    /// <summary>Empties the pose, keeping the playbacks for reuse, all but <paramref name="keep"/>.</summary>
+    private void ReleasePlaying(StatePlayback? keep)
+    {
+        foreach (var p in _playing)
+            if (p != keep) _sparePlaybacks.Push(p);
+        _playing.Clear();
     }
 
     /// <summary>
@@ -71,8 +86,8 @@ public sealed partial class Animator
         float seconds = MathF.Max(0f, duration) * StateLength(target) / MathF.Max(MathF.Abs(target.Speed), 1e-6f);
         if (seconds <= 0f || _current is null)
         {
-            _playing.Clear();
-            _current = new StatePlayback(target, normalizedTime);
+            ReleasePlaying(null);
+            _current = NewPlayback(target, normalizedTime);
             _playing.Add(_current);
             _next = null;
             return;
@@ -85,7 +100,8 @@ public sealed partial class Animator
             if (heaviest is null || p.Weight > heaviest.Weight) heaviest = p;
         }
         _current = heaviest;
-        _next = new StatePlayback(target, normalizedTime) { Weight = 0f, StartWeight = 0f };
+        _next = NewPlayback(target, normalizedTime);
+        _next.Weight = _next.StartWeight = 0f;
         _playing.Add(_next);
         _transitionSeconds = seconds;
         _transitionElapsed = 0f;

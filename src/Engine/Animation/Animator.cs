@@ -21,6 +21,8 @@ public sealed partial class Animator : Behaviour
     [NoCopy] private float _transitionElapsed;
     [NoCopy] private bool _registered;
     private readonly List<StatePlayback> _playing = new();
+    // Playbacks that left the pose, reused by the next state played: a bot cross-fades several times a second.
+    private readonly Stack<StatePlayback> _sparePlaybacks = new();
 
     /// <summary>The controller or override set played; swapping keeps the parameters and, when the new set has it, the state.</summary>
     public RuntimeAnimatorController? Controller

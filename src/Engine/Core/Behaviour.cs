@@ -133,10 +133,24 @@ public abstract partial class Behaviour : Component, ITaskOwner
     // ---- resumable tasks ----
 
     /// <summary>Starts a task on this behaviour; its first step runs before this returns.</summary>
-    public TaskHandle StartTask(IEnumerator body)
+    public TaskHandle StartTask(IEnumerator body) => StartTask(body, null);
+
+    /// <summary>
+    /// Starts a task like <see cref="StartTask(IEnumerator)"/>, on <paramref name="reuse"/> when that is a handle of
+    /// this behaviour whose task has ended and left the scheduler; otherwise on a new handle. A behaviour that
+    /// runs the same short task again and again then allocates no handle for it; nothing else may wait on such a
+    /// handle, since it is soon running another task.
+    /// </summary>
+    public TaskHandle StartTask(IEnumerator body, TaskHandle? reuse)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var handle = new TaskHandle(this, body);
+        TaskHandle handle;
+        if (reuse is { IsDone: true, Queued: false } && ReferenceEquals(reuse.Owner, this))
+        {
+            handle = reuse;
+            handle.Restart(body);
+        }
+        else handle = new TaskHandle(this, body);
         if (IsDestroyed || !HasOwner || !SceneObject.ActiveInHierarchy)
         {
             Log.Error($"[Behaviour.StartTask] '{(HasOwner ? SceneObject.Name : GetType().Name)}' is not active, so the task cannot start.");

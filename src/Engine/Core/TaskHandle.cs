@@ -11,6 +11,8 @@ public sealed class TaskHandle
     internal double Until;
     internal int ReadyFrame;
     internal TaskHandle? Awaited;
+    /// <summary>Held in one of the scheduler's lists (a stopped task stays there until the scheduler passes it).</summary>
+    internal bool Queued;
     private bool _done;
 
     internal TaskHandle(ITaskOwner owner, IEnumerator body)
@@ -20,6 +22,18 @@ public sealed class TaskHandle
     }
 
     public bool IsDone => _done;
+
+    /// <summary>Runs <paramref name="body"/> on this handle, which must have ended and left the scheduler.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        _done = false;
+        Kind = default;
+        Until = 0;
+        ReadyFrame = 0;
+        Awaited = null;
+        Stack.Clear();
+        Stack.Push(body);
+    }
     public bool IsRunning => !_done;
 
     internal void MarkDone()

@@ -45,7 +45,7 @@ internal sealed class TaskScheduler
     {
         foreach (var l in new[] { _frame, _physics, _endOfFrame })
         {
-            foreach (var h in l) h.MarkDone();
+            foreach (var h in l) { h.MarkDone(); h.Queued = false; }
             l.Clear();
         }
     }
@@ -70,8 +70,9 @@ internal sealed class TaskScheduler
         _spare = current;
         foreach (var h in current)
         {
+            h.Queued = false;
             if (h.IsDone) continue;
-            if (!ready(h)) { list.Add(h); continue; }
+            if (!ready(h)) { list.Add(h); h.Queued = true; continue; }
             Step(h);
         }
         current.Clear();
@@ -116,10 +117,12 @@ internal sealed class TaskScheduler
                     // Once this frame's end has gone by, the next end of frame is the next frame's.
                     h.ReadyFrame = _endOfFrameRanIn == _time.FrameCount ? _time.FrameCount + 1 : _time.FrameCount;
                     _endOfFrame.Add(h);
+                    h.Queued = true;
                     return;
                 case Wait.PhysicsStepToken:
                     h.Kind = WaitKind.PhysicsStep;
                     _physics.Add(h);
+                    h.Queued = true;
                     return;
                 case TaskHandle other:
                     if (other.IsDone) continue;
@@ -127,6 +130,7 @@ internal sealed class TaskScheduler
                     h.Awaited = other;
                     h.ReadyFrame = 0;
                     _frame.Add(h);
+                    h.Queued = true;
                     return;
                 case IEnumerator nested:
                     h.Stack.Push(nested);
@@ -145,6 +149,7 @@ internal sealed class TaskScheduler
         h.Awaited = null;
         h.ReadyFrame = _time.FrameCount + 1;
         list.Add(h);
+        h.Queued = true;
     }
 
     private static void Finish(TaskHandle h)

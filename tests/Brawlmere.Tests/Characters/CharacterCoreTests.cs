@@ -35,7 +35,7 @@ public class CharacterCoreTests
         e.Hit(e.Transform, 12f);
         Assert.Equal(100f, e.CurrentHp);
         Assert.NotNull(info);
-        Assert.Equal(info!.PrevHPRatio, info.CurrentHPRatio);
+        Assert.Equal(info!.Value.PrevHPRatio, info.Value.CurrentHPRatio);
     }
 
     [Fact]

@@ -39,11 +39,14 @@ internal static class BattleBench
             int matchNo = 1, battleFrame = 0;
             long wall0 = Stopwatch.GetTimestamp();
             long frames = 0;
+            var ui = runtime.GetSystem<Engine.UI.UiSystem>();
+            long uiTicks = 0, uiLayouts = 0;
             while (!runtime.QuitRequested)
             {
                 bool battle = GameManager.Instance?.CurrentState == GameState.Battle_Playing;
                 int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long ui0 = ui.LayoutTicks, uiN = ui.CanvasLayouts;
                 long t0 = Stopwatch.GetTimestamp();
                 runtime.Step();
                 long ticks = Stopwatch.GetTimestamp() - t0;
@@ -52,6 +55,8 @@ internal static class BattleBench
                 if (battle)
                 {
                     battleFrame++;
+                    uiTicks += ui.LayoutTicks - ui0;
+                    uiLayouts += ui.CanvasLayouts - uiN;
                     int gcs = GC.CollectionCount(0) - gen0 + GC.CollectionCount(2) - gen2;
                     all.Add(ticks, bytes, gcs);
                     match.Add(ticks, bytes, gcs);
@@ -88,6 +93,8 @@ internal static class BattleBench
                 $"per physics step ({tm.Steps}, from match 2): sync {Us(tm.Sync):F1} us, simulate {Us(tm.Simulate):F1} us, write-back {Us(tm.WriteBack):F1} us, triggers {Us(tm.Triggers):F1} us; trigger pair tests {(double)physics.DirectTests / Math.Max(1, tm.Steps):F1} closed-form, {(double)physics.GeneralTests / Math.Max(1, tm.Steps):F1} general"));
             allocations?.Print();
             Console.WriteLine($"battle frames: {all.Line()}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"UI layout in battle frames: {uiTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, all.Frames):F1} us/frame, {(double)uiLayouts / Math.Max(1, all.Frames):F1} canvases laid out per frame"));
             Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"whole run: {frames} frames in {wall:F2} s = {frames / 60.0 / wall:F1}x real time; collections gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}"));
@@ -127,6 +134,8 @@ internal static class BattleBench
     private sealed class Stats
     {
         private long _frames, _ticks, _bytes, _gcs;
+
+        public long Frames => _frames;
 
         public void Add(long ticks, long bytes, int gcs) { _frames++; _ticks += ticks; _bytes += bytes; _gcs += gcs; }
 

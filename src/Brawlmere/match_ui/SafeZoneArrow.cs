@@ -36,9 +36,11 @@ public sealed class SafeZoneArrow : Behaviour
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0f, 1f);
         d = Vector2.Normalize(d);
         _arrow.SceneObject.SetActive(true);
-        float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
-        var centre = new Vector2(w * 0.5f, (h - _topInset) * 0.5f);
-        float hx = w * 0.5f - _margin, hy = (h - _topInset) * 0.5f - _margin;
+        // inside the safe area (the HUD band is measured from its top), though the overlay itself covers the notch too
+        var safe = Screen.SafeArea;
+        float top = MathF.Max(safe.YMin, safe.YMax - _topInset);
+        var centre = new Vector2(safe.XMin + safe.Width * 0.5f, (safe.YMin + top) * 0.5f);
+        float hx = MathF.Max(0f, safe.Width * 0.5f - _margin), hy = MathF.Max(0f, (top - safe.YMin) * 0.5f - _margin);
         float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue);
         _arrow.AnchoredPosition = centre + d * t;
         _arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));

@@ -24,6 +24,7 @@ public abstract partial class Behaviour : Component, ITaskOwner
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (HasOwner) SceneObject.Transform.LayoutInputChanged();
             if (!IsDestroyed && HasOwner) Refresh();
         }
     }

@@ -11,6 +11,7 @@ public abstract class Component : EngineObject
     public int Layer => SceneObject.Layer;
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
+    internal bool HasSceneObject => _sceneObject is not null;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? c) where T : class => SceneObject.TryGetComponent(out c);

@@ -84,6 +84,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        _transform.LayoutInputChanged();
         RefreshActive();
     }
 
@@ -135,12 +136,14 @@ public sealed partial class SceneObject : EngineObject
         _components.Add(c);
         c.OnAttached();
         ComponentsVersion++;
+        _transform.LayoutInputChanged();
     }
 
     internal void RemoveComponentInternal(Component c)
     {
         _components.Remove(c);
         ComponentsVersion++;
+        _transform.LayoutInputChanged();
     }
 
     /// <summary>Changes whenever a component is added or removed (for caches of what the object holds).</summary>

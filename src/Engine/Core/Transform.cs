@@ -36,7 +36,7 @@ public class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); LocalPositionWritten(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
 
@@ -181,6 +181,7 @@ public class Transform : Component
             if (_parent is null) return;
             _parent._children.Remove(this);
             _parent._children.Insert(Math.Clamp(value, 0, _parent._children.Count), this);
+            LayoutInputChanged();
         }
     }
 
@@ -199,6 +200,7 @@ public class Transform : Component
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (keepWorld) { wp = Position; wr = Rotation; ws = LossyScale; }
         var rt = so.IsTemplate ? null : Runtime.Current;
+        LayoutInputChanged();
         if (_parent is null) rt?.RemoveRoot(so);
         else _parent._children.Remove(this);
         _parent = parent;
@@ -216,6 +218,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
+        LayoutInputChanged();
         so.RefreshActive();
     }
 
@@ -223,14 +226,17 @@ public class Transform : Component
 
     internal void SetParentInternal(Transform? parent)
     {
+        LayoutInputChanged();
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
         MarkDirty();
+        LayoutInputChanged();
     }
 
     internal void DetachFromParent()
     {
+        LayoutInputChanged();
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -253,6 +259,16 @@ public class Transform : Component
             else BumpChildren(c);
         }
     }
+
+    /// <summary>
+    /// Hook for UI rectangles, whose layout is redone only when something it reads changed: called on
+    /// a change of parent (before and after), of sibling order, of the object's own activity and of its
+    /// components (added, removed, switched on or off).
+    /// </summary>
+    internal virtual void LayoutInputChanged() { }
+
+    /// <summary>Hook for UI rectangles: the local position was written.</summary>
+    internal virtual void LocalPositionWritten() { }
 
     /// <summary>Hook for subclasses (UI rectangles) that cache layout derived from the pose.</summary>
     protected virtual void OnTransformChanged() { }

@@ -34,10 +34,9 @@ internal sealed class IndicatorLayout
     {
         if (indicators.Count < 2) return;
         EnsureCapacity(indicators.Count);
-        float w = Camera.ScreenWidth, h = Camera.ScreenHeight;
         for (var edge = IndicatorEdge.Left; edge <= IndicatorEdge.Top; edge++)
         {
-            int n = Gather(indicators, edge, w, h);
+            int n = Gather(indicators, edge);
             if (n < 2) continue;
             n = Merge(n);
             if (n < 2) continue;
@@ -47,7 +46,7 @@ internal sealed class IndicatorLayout
         Array.Clear(_slots); // no references to dead indicators held between frames
     }
 
-    private int Gather(List<OffScreenIndicator> indicators, IndicatorEdge edge, float w, float h)
+    private int Gather(List<OffScreenIndicator> indicators, IndicatorEdge edge)
     {
         bool vertical = edge is IndicatorEdge.Left or IndicatorEdge.Right;
         int n = 0;
@@ -56,18 +55,15 @@ internal sealed class IndicatorLayout
             var ind = indicators[i];
             if (!ind.IsShown || ind.Edge != edge) continue;
             // The same span the edge placement uses, so a badge that did not need to move stays put.
-            float half = (vertical ? h : w) * 0.5f;
-            float reach = MathF.Max(1f, half - ind.Margin);
+            var (lo, hi) = ind.SpanAlong(edge);
             var slot = new Slot
             {
                 Indicator = ind,
                 Along = vertical ? ind.ScreenPosition.Y : ind.ScreenPosition.X,
                 Half = ind.Size * 0.5f,
-                Lo = half - reach,
-                Hi = vertical ? MathF.Max(half - reach, half + reach - ind.TopInset) : half + reach,
+                Lo = lo,
+                Hi = hi,
             };
-            if (edge == IndicatorEdge.Right) slot.Lo = MathF.Min(slot.Hi, MathF.Max(slot.Lo, ind.LowestAlongRight));
-            else if (edge == IndicatorEdge.Bottom) slot.Hi = MathF.Max(slot.Lo, MathF.Min(slot.Hi, ind.FurthestAlongBottom));
             // Insertion sort; strict comparison keeps ties in registration order.
             int k = n++;
             while (k > 0 && _slots[k - 1].Along > slot.Along)

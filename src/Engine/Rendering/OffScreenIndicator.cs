@@ -77,24 +77,41 @@ public sealed class OffScreenIndicator : Behaviour
         if (_visibleSlack > 0f && InView(cam, world, _visibleSlack)) return;
         _shown = ComputeEdge(cam, world, _margin, out _screenPosition, out _direction, out _edge);
         if (!_shown) return;
-        if (_topInset > 0f)
+        // Inside the safe area (clear of a notch), below the HUD band and clear of the corner square:
+        // the badge keeps its edge and slides along it as little as it can.
+        var safe = SafeArea;
+        switch (_edge)
         {
-            // below the HUD band: a badge on the top edge moves down, one on a side edge stays under it
-            float top = MathF.Max(_margin, Camera.ScreenHeight - _margin - _topInset);
-            if (_screenPosition.Y > top) _screenPosition.Y = top;
+            case IndicatorEdge.Left: _screenPosition.X = MathF.Max(_screenPosition.X, safe.XMin + _margin); break;
+            case IndicatorEdge.Right: _screenPosition.X = MathF.Min(_screenPosition.X, safe.XMax - _margin); break;
+            case IndicatorEdge.Bottom: _screenPosition.Y = MathF.Max(_screenPosition.Y, safe.YMin + _margin); break;
+            default: _screenPosition.Y = MathF.Min(_screenPosition.Y, MathF.Max(safe.YMin + _margin, safe.YMax - _margin - _topInset)); break;
         }
-        // clear of the corner square: a badge on the right edge moves up, one on the bottom edge left
-        if (_edge == IndicatorEdge.Right) _screenPosition.Y = MathF.Max(_screenPosition.Y, LowestAlongRight);
-        else if (_edge == IndicatorEdge.Bottom) _screenPosition.X = MathF.Min(_screenPosition.X, FurthestAlongBottom);
+        var (lo, hi) = SpanAlong(_edge);
+        SetAlongEdge(Math.Clamp(_edge is IndicatorEdge.Left or IndicatorEdge.Right ? _screenPosition.Y : _screenPosition.X, lo, hi));
     }
 
-    /// <summary>Least height of a badge's centre on the right edge, so it keeps out of the corner square.</summary>
-    internal float LowestAlongRight =>
-        _cornerInset > 0f ? MathF.Min(Camera.ScreenHeight - _margin, _cornerInset + _size * 0.5f + IndicatorLayout.Gap) : _margin;
+    private static Rect SafeArea =>
+        Runtime.CurrentOrNull is not null ? Screen.SafeArea : new Rect(0f, 0f, Camera.ScreenWidth, Camera.ScreenHeight);
 
-    /// <summary>Rightmost centre of a badge on the bottom edge, so it keeps out of the corner square.</summary>
-    internal float FurthestAlongBottom =>
-        _cornerInset > 0f ? MathF.Max(_margin, Camera.ScreenWidth - _cornerInset - _size * 0.5f - IndicatorLayout.Gap) : Camera.ScreenWidth - _margin;
+    /// <summary>
+    /// Where along <paramref name="edge"/> the badge's centre may sit: inside the safe area by the
+    /// margin, under the top band on a side edge, and clear of the corner square.
+    /// </summary>
+    internal (float Lo, float Hi) SpanAlong(IndicatorEdge edge)
+    {
+        var safe = SafeArea;
+        float clear = _cornerInset > 0f ? _cornerInset + _size * 0.5f + IndicatorLayout.Gap : 0f;
+        if (edge is IndicatorEdge.Left or IndicatorEdge.Right)
+        {
+            float lo = safe.YMin + _margin, hi = MathF.Max(lo, safe.YMax - _margin - _topInset);
+            if (edge == IndicatorEdge.Right && clear > 0f) lo = MathF.Min(hi, MathF.Max(lo, safe.YMin + clear));
+            return (lo, hi);
+        }
+        float left = safe.XMin + _margin, right = MathF.Max(left, safe.XMax - _margin);
+        if (edge == IndicatorEdge.Bottom && clear > 0f) right = MathF.Max(left, MathF.Min(right, safe.XMax - clear));
+        return (left, right);
+    }
 
     private static bool InView(Camera cam, Vector3 world, float slack)
     {

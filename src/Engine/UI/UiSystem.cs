@@ -13,6 +13,9 @@ public sealed class UiSystem : EngineSystem
     private readonly List<ScrollRect> _iterScroll = new();
     private readonly List<Canvas> _iterCanvases = new();
     private IFontMetrics _fontMetrics = ApproximateFontMetrics.Instance;
+    // what every canvas depends on: when it changes, all are laid out again
+    private bool _layoutAll = true;
+    private (int W, int H, (float, float, float, float) Insets) _screenSeen;
 
     /// <summary>The UI runs before other systems at the same hook, so that the game sees this frame's UI state.</summary>
     public override int Order => -100;
@@ -23,7 +26,12 @@ public sealed class UiSystem : EngineSystem
     public IFontMetrics FontMetrics
     {
         get => _fontMetrics;
-        set => _fontMetrics = value ?? ApproximateFontMetrics.Instance;
+        set
+        {
+            var m = value ?? ApproximateFontMetrics.Instance;
+            if (!ReferenceEquals(m, _fontMetrics)) _layoutAll = true;
+            _fontMetrics = m;
+        }
     }
 
     /// <summary>Every enabled canvas, root or nested.</summary>
@@ -139,19 +147,44 @@ public sealed class UiSystem : EngineSystem
         UpdateLayout();
     }
 
-    /// <summary>Sizes the canvases, fits safe areas and runs layout groups, top down.</summary>
+    /// <summary>Time spent in <see cref="UpdateLayout"/> (stopwatch ticks), for benchmarks.</summary>
+    public long LayoutTicks { get; private set; }
+
+    /// <summary>Root canvases laid out so far, for benchmarks.</summary>
+    public long CanvasLayouts { get; private set; }
+
+    /// <summary>
+    /// Sizes the canvases, fits safe areas and runs layout groups, top down: a canvas only when something
+    /// its layout reads changed since its last pass (a pass that moves something marks it for one more).
+    /// </summary>
     public void UpdateLayout()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         // A layout controller may enable or disable canvases, so the walk is over a copy.
         _iterCanvases.Clear();
         _iterCanvases.AddRange(_canvases);
+        var screen = Runtime.Current.Screen;
+        var seen = (screen.Width, screen.Height, screen.SafeInsets);
+        if (seen != _screenSeen)
+        {
+            _screenSeen = seen;
+            _layoutAll = true;
+        }
+        bool all = _layoutAll;
+        _layoutAll = false;
         foreach (var c in _iterCanvases)
         {
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c.UpdateScreenRect();
-            if (c.Transform is RectTransform rt) LayoutTree(rt);
+            if (c.Transform is RectTransform rt && (all || rt.LayoutDirty))
+            {
+                rt.LayoutDirty = false;
+                LayoutTree(rt);
+                CanvasLayouts++;
+            }
         }
         _iterCanvases.Clear();
+        LayoutTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     internal static void LayoutTree(RectTransform rt)

@@ -223,4 +223,38 @@ public class OffScreenIndicatorTests
         OffScreenIndicator.ComputeEdge(Camera.Main!, far.Transform.Position, 40f, out var wanted, out _);
         Assert.Equal(wanted, far.ScreenPosition);
     }
+
+    [Fact]
+    public void BadgesStayInsideTheSafeAreaWithTheBandAndCornerMeasuredFromIt()
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        rt.Screen.SafeInsets = (30f, 90f, 20f, 70f);
+        new SceneObject("cam").AddComponent<Camera>();
+        // one past each edge, one high on the left and one low on the right (into the band and the corner)
+        var targets = new[]
+        {
+            new Vector3(-30f, 0f, 10f), new Vector3(30f, 0f, 10f), new Vector3(0f, 40f, 10f), new Vector3(0f, -40f, 10f),
+            new Vector3(-30f, 20f, 10f), new Vector3(30f, -14f, 10f),
+        }.Select(Target).ToArray();
+        foreach (var t in targets)
+        {
+            t.TopInset = 100f;
+            t.CornerInset = 80f;
+        }
+        rt.Step();
+        float left = 30f + 40f, right = 720f - 20f - 40f, bottom = 70f + 40f, top = 1280f - 90f - 40f - 100f;
+        float clear = 80f + 27f + 6f;
+        foreach (var t in targets)
+        {
+            Assert.True(t.IsShown);
+            var p = t.ScreenPosition;
+            Assert.InRange(p.X, left - 0.01f, right + 0.01f);
+            Assert.InRange(p.Y, bottom - 0.01f, top + 0.01f);
+            Assert.False(p.X > 700f - clear + 0.01f && p.Y < 70f + clear - 0.01f, $"badge at {p} lies in the corner square");
+        }
+        Assert.Equal(left, targets[0].ScreenPosition.X, 2);
+        Assert.Equal(right, targets[1].ScreenPosition.X, 2);
+        Assert.Equal(top, targets[2].ScreenPosition.Y, 2);
+        Assert.Equal(bottom, targets[3].ScreenPosition.Y, 2);
+    }
 }

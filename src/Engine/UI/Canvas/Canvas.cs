@@ -22,7 +22,7 @@ public sealed class Canvas : Behaviour
     internal bool _hiddenBehindScene;
     [NoCopy] private float _scaleFactor = 1f;
 
-    public RenderMode RenderMode { get => _renderMode; set => _renderMode = value; }
+    public RenderMode RenderMode { get => _renderMode; set { var v = value; if (_renderMode == v) return; _renderMode = v; RectTransform.MarkLayoutDirty(this); } }
 
     /// <summary>Screen canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortingOrder { get => _sortingOrder; set => _sortingOrder = value; }

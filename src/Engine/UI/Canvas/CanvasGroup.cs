@@ -14,13 +14,13 @@ public sealed class CanvasGroup : Behaviour, IAnimatedAlpha
     public float AnimatedAlpha { get => Alpha; set => Alpha = value; }
 
     /// <summary>When false, buttons and scroll views inside ignore the pointer (they still block it).</summary>
-    public bool Interactable { get => _interactable; set => _interactable = value; }
+    public bool Interactable { get => _interactable; set { var v = value; if (_interactable == v) return; _interactable = v; RectTransform.MarkLayoutDirty(this); } }
 
     /// <summary>When false, the pointer passes through everything inside to what lies beneath.</summary>
     public bool BlocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
 
     /// <summary>Stops the groups above from affecting this subtree.</summary>
-    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => _ignoreParentGroups = value; }
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set { var v = value; if (_ignoreParentGroups == v) return; _ignoreParentGroups = v; RectTransform.MarkLayoutDirty(this); } }
 
     /// <summary>True when no enabled group on or above <paramref name="t"/> switches interaction off.</summary>
     public static bool AllowsInteraction(Transform t)

@@ -10,8 +10,8 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
     internal FitMode _horizontalFit;
     internal FitMode _verticalFit;
 
-    public FitMode HorizontalFit { get => _horizontalFit; set => _horizontalFit = value; }
-    public FitMode VerticalFit { get => _verticalFit; set => _verticalFit = value; }
+    public FitMode HorizontalFit { get => _horizontalFit; set { var v = value; if (_horizontalFit == v) return; _horizontalFit = v; RectTransform.MarkLayoutDirty(this); } }
+    public FitMode VerticalFit { get => _verticalFit; set { var v = value; if (_verticalFit == v) return; _verticalFit = v; RectTransform.MarkLayoutDirty(this); } }
 
     public void ApplyLayout()
     {

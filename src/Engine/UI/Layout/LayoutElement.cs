@@ -12,11 +12,11 @@ public sealed class LayoutElement : Behaviour
     internal float _flexibleHeight = -1f;
 
     /// <summary>The group leaves this child where it is.</summary>
-    public bool IgnoreLayout { get => _ignoreLayout; set => _ignoreLayout = value; }
-    public float MinWidth { get => _minWidth; set => _minWidth = value; }
-    public float MinHeight { get => _minHeight; set => _minHeight = value; }
-    public float PreferredWidth { get => _preferredWidth; set => _preferredWidth = value; }
-    public float PreferredHeight { get => _preferredHeight; set => _preferredHeight = value; }
-    public float FlexibleWidth { get => _flexibleWidth; set => _flexibleWidth = value; }
-    public float FlexibleHeight { get => _flexibleHeight; set => _flexibleHeight = value; }
+    public bool IgnoreLayout { get => _ignoreLayout; set { var v = value; if (_ignoreLayout == v) return; _ignoreLayout = v; RectTransform.MarkLayoutDirty(this); } }
+    public float MinWidth { get => _minWidth; set { var v = value; if (_minWidth == v) return; _minWidth = v; RectTransform.MarkLayoutDirty(this); } }
+    public float MinHeight { get => _minHeight; set { var v = value; if (_minHeight == v) return; _minHeight = v; RectTransform.MarkLayoutDirty(this); } }
+    public float PreferredWidth { get => _preferredWidth; set { var v = value; if (_preferredWidth == v) return; _preferredWidth = v; RectTransform.MarkLayoutDirty(this); } }
+    public float PreferredHeight { get => _preferredHeight; set { var v = value; if (_preferredHeight == v) return; _preferredHeight = v; RectTransform.MarkLayoutDirty(this); } }
+    public float FlexibleWidth { get => _flexibleWidth; set { var v = value; if (_flexibleWidth == v) return; _flexibleWidth = v; RectTransform.MarkLayoutDirty(this); } }
+    public float FlexibleHeight { get => _flexibleHeight; set { var v = value; if (_flexibleHeight == v) return; _flexibleHeight = v; RectTransform.MarkLayoutDirty(this); } }
 }

@@ -20,16 +20,16 @@ public abstract class LayoutGroup : Behaviour, ILayoutController
 
     [NoCopy] private readonly List<RectTransform> _children = new();
 
-    public RectOffset Padding { get => _padding; set => _padding = value; }
-    public float Spacing { get => _spacing; set => _spacing = value; }
-    public TextAnchor ChildAlignment { get => _childAlignment; set => _childAlignment = value; }
+    public RectOffset Padding { get => _padding; set { var v = value; if (_padding == v) return; _padding = v; RectTransform.MarkLayoutDirty(this); } }
+    public float Spacing { get => _spacing; set { var v = value; if (_spacing == v) return; _spacing = v; RectTransform.MarkLayoutDirty(this); } }
+    public TextAnchor ChildAlignment { get => _childAlignment; set { var v = value; if (_childAlignment == v) return; _childAlignment = v; RectTransform.MarkLayoutDirty(this); } }
     /// <summary>Set the children's widths (to their preferred width plus a share of the free space).</summary>
-    public bool ChildControlWidth { get => _childControlWidth; set => _childControlWidth = value; }
-    public bool ChildControlHeight { get => _childControlHeight; set => _childControlHeight = value; }
+    public bool ChildControlWidth { get => _childControlWidth; set { var v = value; if (_childControlWidth == v) return; _childControlWidth = v; RectTransform.MarkLayoutDirty(this); } }
+    public bool ChildControlHeight { get => _childControlHeight; set { var v = value; if (_childControlHeight == v) return; _childControlHeight = v; RectTransform.MarkLayoutDirty(this); } }
     /// <summary>Children take a share of the free width (their size when controlled, their cell otherwise).</summary>
-    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => _childForceExpandWidth = value; }
-    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => _childForceExpandHeight = value; }
-    public bool ReverseArrangement { get => _reverseArrangement; set => _reverseArrangement = value; }
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set { var v = value; if (_childForceExpandWidth == v) return; _childForceExpandWidth = v; RectTransform.MarkLayoutDirty(this); } }
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set { var v = value; if (_childForceExpandHeight == v) return; _childForceExpandHeight = v; RectTransform.MarkLayoutDirty(this); } }
+    public bool ReverseArrangement { get => _reverseArrangement; set { var v = value; if (_reverseArrangement == v) return; _reverseArrangement = v; RectTransform.MarkLayoutDirty(this); } }
 
     /// <summary>True for a column, false for a row.</summary>
     protected abstract bool IsVertical { get; }

@@ -28,6 +28,36 @@ public sealed class RectTransform : Transform
     private Vector2 _syncedSize;
     private Vector2 _syncedPivot = new(0.5f);
 
+    // The authored values as last seen by the change tracking, and whether the canvas above must be laid out again.
+    private Vector2 _seenAnchorMin = new(0.5f), _seenAnchorMax = new(0.5f), _seenPivot = new(0.5f), _seenAnchored, _seenSize = new(100f);
+    private bool _layoutDirty = true;
+
+    /// <summary>
+    /// Something the layout reads changed in this rectangle or below it. Set on every rectangle up to
+    /// the top of the tree, so that whichever of them is a root canvas sees it; a root canvas clears
+    /// its own when it is laid out.
+    /// </summary>
+    internal bool LayoutDirty { get => _layoutDirty; set => _layoutDirty = value; }
+
+    internal void MarkLayoutDirty()
+    {
+        for (Transform? t = this; t is RectTransform r; t = t.Parent) r._layoutDirty = true;
+    }
+
+    /// <summary>Marks the tree of a UI component's object (a property the layout reads changed).</summary>
+    internal static void MarkLayoutDirty(Component c)
+    {
+        if (c.HasSceneObject && c.Transform is RectTransform rt) rt.MarkLayoutDirty();
+    }
+
+    internal override void LayoutInputChanged() => MarkLayoutDirty();
+
+    // A root's own position moves nothing inside it (world labels follow their characters every frame).
+    internal override void LocalPositionWritten()
+    {
+        if (Parent is RectTransform) MarkLayoutDirty();
+    }
+
     public Vector2 AnchorMin { get { Sync(); return _anchorMin; } set { Sync(); _anchorMin = value; Apply(); } }
     public Vector2 AnchorMax { get { Sync(); return _anchorMax; } set { Sync(); _anchorMax = value; Apply(); } }
     public Vector2 Pivot { get { Sync(); return _pivot; } set { Sync(); _pivot = value; Apply(); } }
@@ -219,6 +249,15 @@ public sealed class RectTransform : Transform
     /// <summary>Writes the local position from the anchored values and refreshes children if the rectangle changed.</summary>
     private void Apply()
     {
+        if (_anchorMin != _seenAnchorMin || _anchorMax != _seenAnchorMax || _pivot != _seenPivot || _anchoredPosition != _seenAnchored || _sizeDelta != _seenSize)
+        {
+            _seenAnchorMin = _anchorMin;
+            _seenAnchorMax = _anchorMax;
+            _seenPivot = _pivot;
+            _seenAnchored = _anchoredPosition;
+            _seenSize = _sizeDelta;
+            MarkLayoutDirty();
+        }
         var target = AnchorReference() + _anchoredPosition;
         var lp = LocalPosition;
         if (lp.X != target.X || lp.Y != target.Y) LocalPosition = new Vector3(target, lp.Z);

@@ -34,12 +34,12 @@ public sealed class Text : Graphic
     public Text() => _raycastTarget = false;
 
     /// <summary>The text shown.</summary>
-    public string Value { get => _text; set => _text = value ?? ""; }
+    public string Value { get => _text; set { var v = value ?? ""; if (_text == v) return; _text = v; RectTransform.MarkLayoutDirty(this); } }
 
     public void SetText(string text) => Value = text;
 
     /// <summary>Size of a line in UI units (the maximum size when best fit is on).</summary>
-    public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(0f, value); }
+    public float FontSize { get => _fontSize; set { var v = MathF.Max(0f, value); if (_fontSize == v) return; _fontSize = v; RectTransform.MarkLayoutDirty(this); } }
 
     /// <summary>The font; its weight decides <see cref="Bold"/>. None keeps the label's own weight.</summary>
     public FontAsset? Font
@@ -48,7 +48,11 @@ public sealed class Text : Graphic
         set
         {
             _font = value;
-            if (value is not null) _bold = value.Bold;
+            if (value is not null && _bold != value.Bold)
+            {
+                _bold = value.Bold;
+                RectTransform.MarkLayoutDirty(this);
+            }
         }
     }
 
@@ -68,7 +72,7 @@ public sealed class Text : Graphic
             _shadowOffset = value.ShadowOffset;
         }
     }
-    public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
+    public TextAnchor Alignment { get => _alignment; set { var v = value; if (_alignment == v) return; _alignment = v; RectTransform.MarkLayoutDirty(this); } }
     /// <summary>Break lines at spaces to stay inside the width.</summary>
     public bool Wrap { get => _wrap; set => _wrap = value; }
     /// <summary>Drop lines that do not fit in the height.</summary>
@@ -77,9 +81,9 @@ public sealed class Text : Graphic
     public bool BestFit { get => _bestFit; set => _bestFit = value; }
     public float MinSize { get => _minSize; set => _minSize = MathF.Max(1f, value); }
     public float MaxSize { get => _maxSize; set => _maxSize = MathF.Max(1f, value); }
-    public bool Bold { get => _bold; set => _bold = value; }
+    public bool Bold { get => _bold; set { var v = value; if (_bold == v) return; _bold = v; RectTransform.MarkLayoutDirty(this); } }
     /// <summary>Line distance as a multiple of the font's own.</summary>
-    public float LineSpacing { get => _lineSpacing; set => _lineSpacing = value; }
+    public float LineSpacing { get => _lineSpacing; set { var v = value; if (_lineSpacing == v) return; _lineSpacing = v; RectTransform.MarkLayoutDirty(this); } }
     public bool Outline { get => _outline; set => _outline = value; }
     public Color OutlineColor { get => _outlineColor; set => _outlineColor = value; }
     public float OutlineWidth { get => _outlineWidth; set => _outlineWidth = MathF.Max(0f, value); }

@@ -29,12 +29,16 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     public Graphic? TargetGraphic
     {
         get => _targetGraphic ?? GetComponent<Graphic>();
-        set => _targetGraphic = value;
+        set
+        {
+            _targetGraphic = value;
+            RectTransform.MarkLayoutDirty(this);
+        }
     }
 
-    public Color NormalColor { get => _normalColor; set => _normalColor = value; }
-    public Color PressedColor { get => _pressedColor; set => _pressedColor = value; }
-    public Color DisabledColor { get => _disabledColor; set => _disabledColor = value; }
+    public Color NormalColor { get => _normalColor; set { var v = value; if (_normalColor == v) return; _normalColor = v; RectTransform.MarkLayoutDirty(this); } }
+    public Color PressedColor { get => _pressedColor; set { var v = value; if (_pressedColor == v) return; _pressedColor = v; RectTransform.MarkLayoutDirty(this); } }
+    public Color DisabledColor { get => _disabledColor; set { var v = value; if (_disabledColor == v) return; _disabledColor = v; RectTransform.MarkLayoutDirty(this); } }
 
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed => _pressed;

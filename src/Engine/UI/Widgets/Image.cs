@@ -15,7 +15,7 @@ public sealed class Image : Graphic
     internal float _fillAmount = 1f;
     internal float _pixelsPerUnitMultiplier = 1f;
 
-    public Sprite? Sprite { get => _sprite; set => _sprite = value; }
+    public Sprite? Sprite { get => _sprite; set { var v = value; if (_sprite == v) return; _sprite = v; RectTransform.MarkLayoutDirty(this); } }
     public ImageType Type { get => _type; set => _type = value; }
     public bool PreserveAspect { get => _preserveAspect; set => _preserveAspect = value; }
     /// <summary>Whether a sliced image draws its middle.</summary>

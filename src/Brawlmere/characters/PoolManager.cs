@@ -13,6 +13,8 @@ public sealed class PoolManager : Behaviour
     public const string ROOT_SUFFIX = "_Root";
 
     private readonly Dictionary<string, Pool> _pool = new();
+    // Instances left under something hidden; they go back at the next hand-out, outside the hiding's own walk.
+    private readonly List<Poolable> _strays = new();
     internal Transform? _root;
 
     public void Init() => _root = Transform;
@@ -21,6 +23,12 @@ public sealed class PoolManager : Behaviour
     public Poolable Pop(SceneObject original, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
+        if (_strays.Count > 0)
+        {
+            foreach (var stray in _strays)
+                if (IsAlive(stray) && !stray.SceneObject.ActiveInHierarchy) Push(stray);
+            _strays.Clear();
+        }
         if (!_pool.TryGetValue(original.Name, out var pool))
         {
             CreatePool(original, DEFAULT_POOL_SIZE);
@@ -40,6 +48,9 @@ public sealed class PoolManager : Behaviour
         pool.Push(poolable);
     }
 
+    /// <summary>Returns <paramref name="poolable"/> to its pool at the next hand-out.</summary>
+    public void TakeBackLater(Poolable poolable) => _strays.Add(poolable);
+
     public void CreatePool(SceneObject original, int count)
     {
         var pool = new Pool();
@@ -58,6 +69,7 @@ public sealed class PoolManager : Behaviour
             foreach (var p in _pool.Values)
                 if (IsAlive(p.Root)) Destroy(p.Root.SceneObject);
         _pool.Clear();
+        _strays.Clear();
     }
 
     /// <summary>The idle instances of one template, waiting inactive under their holder.</summary>

@@ -30,5 +30,11 @@ public sealed class Poolable : Behaviour
         GameManager.Instance?.Pool?.Push(this);
     }
 
-    protected override void OnDisable() => _returning = false;
+    protected override void OnDisable()
+    {
+        _returning = false;
+        // Still switched on itself, so what it was handed out under was hidden (the labels of a fallen bot): it
+        // would wait there for good, and the pool make new ones in its place.
+        if (SceneObject.ActiveSelf && !SceneObject.IsDestroyed) GameManager.Instance?.Pool?.TakeBackLater(this);
+    }
 }

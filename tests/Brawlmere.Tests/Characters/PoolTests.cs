@@ -143,4 +143,30 @@ public class PoolTests
         Assert.Equal(90f, bots[0].CurrentHp);
         Assert.True(p.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void AnInstanceLeftUnderSomethingHiddenGoesBackAtTheNextHandOut()
+    {
+        // A fallen bot's labels are hidden with its hit numbers on them: those numbers must come back to the
+        // pool, or every hit after makes a new one.
+        using var f = new CharacterFixture();
+        f.Pool.Init();
+        var t = Template("Number");
+        var canvas = new SceneObject("Canvas");
+        var number = f.Pool.Pop(t, canvas.Transform);
+        canvas.SetActive(false);
+        Assert.Same(canvas.Transform, number.Transform.Parent);
+        var again = f.Pool.Pop(t, null);
+        Assert.Same(number, again);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+
+        // Hidden and shown again before the next hand-out: it is still in use and stays where it is.
+        var shown = f.Pool.Pop(t, canvas.Transform);
+        canvas.SetActive(true);
+        canvas.SetActive(false);
+        canvas.SetActive(true);
+        Assert.NotSame(shown, f.Pool.Pop(t, null));
+        Assert.Same(canvas.Transform, shown.Transform.Parent);
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+    }
 }

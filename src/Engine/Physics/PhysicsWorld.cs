@@ -2,6 +2,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
 
@@ -73,7 +76,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (rb.World == this) return;
         rb.World = this;
-        var b = _world.CreateRigidBody();
+        var b = TakeSpareBody(rb) ?? _world.CreateRigidBody();
         b.Position = rb.Transform.Position;
         b.Orientation = rb.Transform.Rotation;
         rb.OnBodyCreated(b);
@@ -98,11 +101,51 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Read the body's motion before Jitter frees its data.
         var body = rb.Body;
         rb.OnBodyRemoved();
-        if (body is not null) _world.Remove(body);
+        if (body is not null && !KeepSpareBody(rb, body)) _world.Remove(body);
         rb.World = null;
         _bodies.Remove(rb);
         _bodyChanges.Add(rb.Transform);
         _jointsDirty = true;
+    }
+
+    /// <summary>
+    /// Keeps the simulation body of a disabled kinematic rigidbody for its next enable (a pooled projectile comes
+    /// and goes several times a second): without shapes and at rest, it meets nothing. Only a body that touches
+    /// nothing and holds no joint is kept, so the bodies left behave as if it had gone. It stays kinematic and
+    /// awake: parked as a static body, a projectile returned and handed out again within a frame moved a step late.
+    /// </summary>
+    private static bool KeepSpareBody(Rigidbody rb, JBody body)
+    {
+        if (body.MotionType != MotionType.Kinematic || body.Constraints.Count > 0 || body.Contacts.Count > 0) return false;
+        // One by one: clearing them all at once copies the list.
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Tag = null;
+        rb.SpareBody = body;
+        return true;
+    }
+
+    private JBody? TakeSpareBody(Rigidbody rb)
+    {
+        var b = rb.SpareBody;
+        rb.SpareBody = null;
+        if (b is null || !b.IsValid || b.World != _world) return null;
+        // A body made afresh is at rest, carries no forces and starts awake.
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        b.Force = JVector.Zero;
+        b.Torque = JVector.Zero;
+        b.SetActivationState(true);
+        return b;
+    }
+
+    /// <summary>The kept body of a rigidbody being destroyed leaves the world.</summary>
+    internal void DropSpareBody(Rigidbody rb)
+    {
+        var b = rb.SpareBody;
+        rb.SpareBody = null;
+        if (b is not null && b.IsValid && b.World == _world) _world.Remove(b);
     }
 
     internal void BodyTypeChanged(Rigidbody rb) => rb.SyncedVersion = -1;

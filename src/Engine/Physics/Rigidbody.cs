@@ -20,6 +20,8 @@ public sealed class Rigidbody : Behaviour
 
     [NoCopy] internal PhysicsWorld? World;
     [NoCopy] internal JBody? Body;
+    /// <summary>The simulation body kept while disabled, taken up again on the next enable.</summary>
+    [NoCopy] internal JBody? SpareBody;
     [NoCopy] internal int SyncedVersion = -1;
     [NoCopy] internal int Depth;
     [NoCopy] internal bool NeedsMass = true;
@@ -215,4 +217,5 @@ public sealed class Rigidbody : Behaviour
 
     internal override void EngineEnable() => Runtime.Current.GetSystem<PhysicsWorld>().AddBody(this);
     internal override void EngineDisable() => World?.RemoveBody(this);
+    internal override void EngineDestroy() => Runtime.Current.GetSystem<PhysicsWorld>().DropSpareBody(this);
 }

@@ -185,4 +185,46 @@ public class TriggerTests
         rt.Step(2);
         Assert.Equal(new[] { "enter solid" }, zoneLog.Events);
     }
+
+    [Fact]
+    public void APooledKinematicBodyMeetsTriggersEachTimeItComesBack()
+    {
+        // A disabled kinematic body keeps its simulation body for the next enable; taken up again within the frame it
+        // went, it must move and meet triggers like a new one, and a destroyed one must be gone.
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        // One physics step per frame, so that a body that lags a step shows.
+        void Step() => rt.Frame(rt.Time.FixedDeltaTime);
+        var zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var log = zone.AddComponent<TriggerLog>();
+        var shot = Ball("shot", new Vector3(-5, 0, 0), 0.25f, trigger: true);
+        Body(shot, kinematic: true);
+        Step();
+        var expected = new List<string>();
+        for (int round = 0; round < 3; round++)
+        {
+            // At rest for a while first, as a spent projectile waits for its effect.
+            for (int i = 0; i < 60; i++) Step();
+            shot.SetActive(false);
+            shot.Transform.Position = new Vector3(-1.8f, 0, 0);
+            shot.SetActive(true);
+            Step();
+            Assert.Equal(expected, log.Events);
+            shot.Transform.Position = new Vector3(-0.5f, 0, 0);
+            Step();
+            expected.Add("enter shot");
+            Assert.Equal(expected, log.Events);
+            shot.Transform.Position = new Vector3(-5, 0, 0);
+            Step();
+            expected.Add("exit shot");
+            Assert.Equal(expected, log.Events);
+        }
+        shot.SetActive(false);
+        EngineObject.Destroy(shot);
+        Step();
+        var again = Ball("again", new Vector3(0.5f, 0, 0), 0.25f, trigger: true);
+        Body(again, kinematic: true);
+        Step();
+        expected.Add("enter again");
+        Assert.Equal(expected, log.Events);
+    }
 }

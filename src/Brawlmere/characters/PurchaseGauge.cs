@@ -17,7 +17,8 @@ public sealed class PurchaseGauge : TriggerGauge
     {
         base.OnTriggerEnter(other);
         // Say at once why this zone will not sell, rather than after its ring has filled for nothing.
-        if (other.SceneObject.Layer == Define.LAYER_PLAYER && GameManager.Instance is { } gm && _equipmentPrice > gm.Money)
+        if (other.SceneObject.Layer == Define.LAYER_PLAYER && GameManager.Instance is { Player: { } player } gm
+            && _equipmentPrice > gm.Money && !UI.ZoneCard.Wears(player, this))
             GameToasts.Show(GameToasts.NOT_ENOUGH_COINS);
     }
 
@@ -26,6 +27,8 @@ public sealed class PurchaseGauge : TriggerGauge
         var gm = GameManager.Instance;
         if (gm is null || gm.Data is not { } data || gm.Player is not { } player) return;
         if (_equipmentPrice > gm.Money) return;
+        // The piece is already worn (the zone shows OWNED): selling it again would take the money for nothing.
+        if (UI.ZoneCard.Wears(player, this)) return;
         var list = data.Of(_equipType);
         if (_equipment_Id < 0 || _equipment_Id >= list.Length)
         {

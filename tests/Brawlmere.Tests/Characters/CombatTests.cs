@@ -220,4 +220,21 @@ public class CombatTests
         Assert.Equal(bought, p.CurrentWeapon is not null);
         Assert.Equal(bought ? 0f : money, f.Gm.Money);
     }
+
+    [Fact]
+    public void StayingAgainOnTheZoneOfAWornPieceChargesNothing()
+    {
+        using var f = new CharacterFixture();
+        f.Gm.Money = 100f;
+        var (zone, p) = ZoneUnderThePlayer(f, 30f);
+        f.Rt.StepSeconds(zone.fillTime + 0.5f);
+        Assert.NotNull(p.CurrentWeapon);
+        Assert.Equal(70f, f.Gm.Money);
+
+        p.Transform.Position = new Vector3(5f, 0f, 0f); // off the zone, then back on it
+        f.Rt.StepSeconds(0.2f);
+        p.Transform.Position = Vector3.Zero;
+        f.Rt.StepSeconds(zone.fillTime + 0.5f);
+        Assert.Equal(70f, f.Gm.Money);
+    }
 }

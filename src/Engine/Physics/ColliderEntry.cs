@@ -15,6 +15,8 @@ internal sealed class ColliderEntry
     public PhysicsWorld? World;
     public int Id;
     public RigidBodyShape? Shape;
+    /// <summary>A plain shape taken off its body when the collider or its body went, reused by the next build.</summary>
+    public RigidBodyShape? SpareShape;
     /// <summary>The simulation body carrying <see cref="Shape"/>: the attached body's, or a static one of our own.</summary>
     public JBody? Host;
     public Rigidbody? Attached;

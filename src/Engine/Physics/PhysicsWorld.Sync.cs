@@ -163,12 +163,16 @@ public sealed partial class PhysicsWorld
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
 
-    private void DetachShape(ColliderEntry e)
+    /// <summary>Takes the shape off its body; with <paramref name="keep"/> a plain one is kept for the collider's next enable.</summary>
+    private void DetachShape(ColliderEntry e, bool keep = false)
     {
         if (e.Shape is not { } shape) return;
         _byShape.Remove(shape);
         if (e.Host is { } host && host.Shapes.Contains(shape))
+        {
             host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (keep && shape is not TransformedShape) e.SpareShape = shape;
+        }
         e.Attached?.MassDirty();
         e.Shape = null;
     }
@@ -216,7 +220,10 @@ public sealed partial class PhysicsWorld
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.BuiltRotation = rot;
-        RigidBodyShape shape = c.CreateShape(scale);
+        // A pooled object's collider comes back with the shape it had, sized again.
+        var spare = e.SpareShape;
+        e.SpareShape = null;
+        RigidBodyShape shape = spare is not null && c.Resize(spare, scale) ? spare : c.CreateShape(scale);
         e.SetPrimitive(shape);
         if (offset.LengthSquared() > 1e-12f || !Near(rot, Quaternion.Identity))
             shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rot));

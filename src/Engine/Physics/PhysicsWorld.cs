@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal void RemoveCollider(Collider c)
     {
         if (c.Entry is not { } e || e.World != this) return;
-        DetachShape(e);
+        DetachShape(e, keep: true);
         if (e.Attached is null) _staticPairs.Clear();
         if (e.Host is { } host && e.Attached is null) _world.Remove(host);
         e.Host = null;
@@ -89,10 +89,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.World != this) return;
+        bool keep = rb.Body is { } kept && CanKeep(kept);
         foreach (var e in _colliders)
         {
             if (e.Attached != rb) continue;
             if (e.Shape is not null) _byShape.Remove(e.Shape);
+            // A kept body gives its shapes back one by one, so they are free for the colliders' next enable.
+            e.SpareShape = keep && e.Shape is not TransformedShape ? e.Shape : null;
             e.Shape = null;
             e.Host = null;
             e.Attached = null;
@@ -101,7 +104,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Read the body's motion before Jitter frees its data.
         var body = rb.Body;
         rb.OnBodyRemoved();
-        if (body is not null && !KeepSpareBody(rb, body)) _world.Remove(body);
+        if (body is not null)
+        {
+            if (keep) KeepSpareBody(rb, body);
+            else _world.Remove(body);
+        }
         rb.World = null;
         _bodies.Remove(rb);
         _bodyChanges.Add(rb.Transform);
@@ -114,17 +121,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// nothing and holds no joint is kept, so the bodies left behave as if it had gone. It stays kinematic and
     /// awake: parked as a static body, a projectile returned and handed out again within a frame moved a step late.
     /// </summary>
-    private static bool KeepSpareBody(Rigidbody rb, JBody body)
+    private static void KeepSpareBody(Rigidbody rb, JBody body)
     {
-        if (body.MotionType != MotionType.Kinematic || body.Constraints.Count > 0 || body.Contacts.Count > 0) return false;
         // One by one: clearing them all at once copies the list.
         for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.Tag = null;
         rb.SpareBody = body;
-        return true;
     }
+
+    private static bool CanKeep(JBody body) =>
+        body.MotionType == MotionType.Kinematic && body.Constraints.Count == 0 && body.Contacts.Count == 0;
 
     private JBody? TakeSpareBody(Rigidbody rb)
     {

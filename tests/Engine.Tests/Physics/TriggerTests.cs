@@ -226,5 +226,14 @@ public class TriggerTests
         Step();
         expected.Add("enter again");
         Assert.Equal(expected, log.Events);
+
+        // Its shape comes back sized to what the collider says now: only the larger ball reaches the zone from there.
+        again.SetActive(false);
+        again.Transform.Position = new Vector3(-2.5f, 0, 0);
+        again.GetComponent<SphereCollider>()!.Radius = 2f;
+        again.SetActive(true);
+        Step();
+        expected.Add("enter again");
+        Assert.Equal(expected, log.Events);
     }
 }

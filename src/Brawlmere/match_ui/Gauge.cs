@@ -29,6 +29,11 @@ public sealed class Gauge : BehaviourBase
     private Transform? _traceTarget;
     private float _traceStartAt;
     private TaskHandle? _coPlay;
+    // A hit after hit plays the same fill again on one of two handles in turn: the one just stopped is still in the
+    // scheduler's list until its next pass, the one before has left it and can be taken up.
+    private Fill? _fill;
+    private readonly TaskHandle?[] _handles = new TaskHandle?[2];
+    private int _nextHandle;
 
     public bool IsPlaying => _coPlay is { IsRunning: true };
     /// <summary>Where the trailing bar is now.</summary>
@@ -44,28 +49,80 @@ public sealed class Gauge : BehaviourBase
         _targetFill = end;
         _traceTarget = traceTarget;
         _traceStartAt = Time.Now;
-        _coPlay = StartTask(Co_Play());
+        var fill = _fill ??= new Fill(this);
+        fill.Restart();
+        int i = _nextHandle;
+        _nextHandle = 1 - i;
+        _coPlay = _handles[i] = StartTask(fill, _handles[i]);
     }
 
-    private IEnumerator Co_Play()
+    /// <summary>
+    /// The main bar set at once, the trailing bar running down over the fill time, the gauge shown until a wait
+    /// after that. A task body the gauge keeps and plays again, so that a hit allocates nothing.
+    /// </summary>
+    private sealed class Fill : IEnumerator
     {
-        if (_fillMain is not null) _fillMain.FillAmount = _targetFill;
-        if (_fillSub is not null) _fillSub.FillAmount = _currFill;
-        _anim?.SetBool(ANIM_SHOW, true);
-        float from = MathEx.Clamp01(_currFill), to = MathEx.Clamp01(_targetFill);
-        float elapsed = 0f, length = _fillActionTime;
-        while (elapsed < length)
+        private readonly Gauge _g;
+        private WaitSeconds? _wait;
+        private int _step;
+        private float _from, _to, _elapsed, _length;
+
+        public Fill(Gauge g) => _g = g;
+
+        public object? Current { get; private set; }
+
+        public void Restart() => _step = 0;
+
+        public bool MoveNext()
         {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            _currFill = MathEx.Clamp01(MathEx.LerpUnclamped(from, to, _fillActionCurve.Evaluate(elapsed / length)));
-            if (_fillSub is not null) _fillSub.FillAmount = _currFill;
+            var g = _g;
+            switch (_step)
+            {
+                case 0:
+                    if (g._fillMain is not null) g._fillMain.FillAmount = g._targetFill;
+                    if (g._fillSub is not null) g._fillSub.FillAmount = g._currFill;
+                    g._anim?.SetBool(ANIM_SHOW, true);
+                    _from = MathEx.Clamp01(g._currFill);
+                    _to = MathEx.Clamp01(g._targetFill);
+                    _elapsed = 0f;
+                    _length = g._fillActionTime;
+                    return Filling();
+                case 1:
+                    _elapsed += Time.DeltaTime;
+                    g._currFill = MathEx.Clamp01(MathEx.LerpUnclamped(_from, _to, g._fillActionCurve.Evaluate(_elapsed / _length)));
+                    if (g._fillSub is not null) g._fillSub.FillAmount = g._currFill;
+                    return Filling();
+                case 2:
+                    _step = 3;
+                    Current = null;
+                    g._anim?.SetBool(ANIM_SHOW, false);
+                    g._coPlay = null;
+                    return false;
+                default:
+                    return false;
+            }
         }
-        _currFill = to;
-        if (_fillSub is not null) _fillSub.FillAmount = to;
-        yield return Wait.Seconds(_fillActionWaitTime);
-        _anim?.SetBool(ANIM_SHOW, false);
-        _coPlay = null;
+
+        /// <summary>Another frame of filling, or the bar settled and the wait before hiding.</summary>
+        private bool Filling()
+        {
+            if (_elapsed < _length)
+            {
+                _step = 1;
+                Current = null;
+                return true;
+            }
+            var g = _g;
+            g._currFill = _to;
+            if (g._fillSub is not null) g._fillSub.FillAmount = _to;
+            float wait = g._fillActionWaitTime;
+            if (_wait is null || _wait.Duration != wait) _wait = new WaitSeconds(wait, real: false);
+            _step = 2;
+            Current = _wait;
+            return true;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     public void Release()

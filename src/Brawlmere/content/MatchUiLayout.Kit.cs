@@ -55,6 +55,18 @@ internal static partial class MatchUiLayout
         return o;
     }
 
+    /// <summary>A flat rounded button with a centred caption: the overlays' and the sandbox pages' buttons.</summary>
+    internal static Button FlatButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float fontSize, int radius = 30)
+    {
+        var o = Node(name, parent, anchor, pos, size);
+        var img = Img(o, Sprites.RoundedRect(96, 96, radius), color, sliced: true);
+        img.RaycastTarget = true;
+        var b = o.AddComponent<Button>();
+        b.TargetGraphic = img;
+        Label(o.Transform, "Label", new Vector2(0.5f), Vector2.Zero, size - new Vector2(10f, 6f), caption, fontSize, Color.White, TextAnchor.MiddleCenter);
+        return b;
+    }
+
     internal static Image Img(SceneObject o, Sprite? sprite, Color color, bool sliced = false)
     {
         var img = o.AddComponent<Image>();

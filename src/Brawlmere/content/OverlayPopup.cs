@@ -44,14 +44,6 @@ internal static class OverlayPopup
         return root;
     }
 
-    private static Button PopupButton(Transform card, string name, string caption, Vector2 pos, Color color)
-    {
-        var o = Node(name, card, new Vector2(0.5f, 0f), pos, new Vector2(250f, 96f));
-        var img = Img(o, Sprites.RoundedRect(96, 96, 36), color, sliced: true);
-        img.RaycastTarget = true;
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
-        Label(o.Transform, "Label", Centre, Vector2.Zero, new Vector2(240f, 90f), caption, 34f, Color.White, TextAnchor.MiddleCenter);
-        return b;
-    }
+    private static Button PopupButton(Transform card, string name, string caption, Vector2 pos, Color color) =>
+        FlatButton(card, name, caption, new Vector2(0.5f, 0f), pos, new Vector2(250f, 96f), color, 34f, radius: 36);
 }

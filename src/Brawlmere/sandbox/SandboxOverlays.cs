@@ -52,12 +52,6 @@ internal static class SandboxOverlays
     {
         int col = index % 2, row = index / 2;
         var pos = new Vector2(col == 0 ? -160f : 160f, -150f - row * 124f);
-        var o = Node(caption, panel, new Vector2(0.5f, 1f), pos, new Vector2(300f, 100f));
-        var img = Img(o, Sprites.RoundedRect(96, 96, 30), ButtonColors[index], sliced: true);
-        img.RaycastTarget = true;
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
-        Label(o.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 90f), caption, 32f, Color.White, TextAnchor.MiddleCenter);
-        return b;
+        return FlatButton(panel, caption, caption, new Vector2(0.5f, 1f), pos, new Vector2(300f, 100f), ButtonColors[index], 32f);
     }
 }

@@ -137,14 +137,6 @@ internal static partial class SandboxWidgets
         }
     }
 
-    private static Button SmallButton(Transform parent, string caption, Vector2 pos, Color color)
-    {
-        var o = Node(caption, parent, new Vector2(0.5f, 0f), pos, new Vector2(150f, 76f));
-        var img = Img(o, Sprites.RoundedRect(96, 96, 30), color, sliced: true);
-        img.RaycastTarget = true;
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
-        Label(o.Transform, "Label", Centre, Vector2.Zero, new Vector2(145f, 70f), caption, 28f, Color.White, TextAnchor.MiddleCenter);
-        return b;
-    }
+    private static Button SmallButton(Transform parent, string caption, Vector2 pos, Color color) =>
+        FlatButton(parent, caption, caption, new Vector2(0.5f, 0f), pos, new Vector2(150f, 76f), color, 28f);
 }

@@ -21,6 +21,7 @@ internal static partial class SandboxWidgets
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private const int START_COINS = 120;
 
     public static void Build(Scene scene)
     {
@@ -30,6 +31,9 @@ internal static partial class SandboxWidgets
         root.AddComponent<CanvasScaler>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var demo = root.AddComponent<SandboxWidgetsDemo>();
+
+        // The wallet holds its coins before the counters wake, so they open on the amount instead of counting up to it.
+        SandboxWallet.Set(START_COINS);
 
         var page = SceneObject.CreateUi("Page", root.Transform);
         ((RectTransform)page.Transform).Stretch();
@@ -117,14 +121,6 @@ internal static partial class SandboxWidgets
         return p;
     }
 
-    private static Button WalletButton(Transform row, string caption, float x, Color color)
-    {
-        var o = Node(caption, row, Centre, new Vector2(x, 0f), new Vector2(158f, 90f));
-        var img = Img(o, Sprites.RoundedRect(96, 96, 30), color, sliced: true);
-        img.RaycastTarget = true;
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
-        Label(o.Transform, "Label", Centre, Vector2.Zero, new Vector2(150f, 80f), caption, 34f, Color.White, TextAnchor.MiddleCenter);
-        return b;
-    }
+    private static Button WalletButton(Transform row, string caption, float x, Color color) =>
+        FlatButton(row, caption, caption, Centre, new Vector2(x, 0f), new Vector2(158f, 90f), color, 34f);
 }

@@ -22,14 +22,12 @@ public sealed class SandboxWidgetsDemo : Behaviour
     internal Button? _bounce;
     internal Button? _fast;
     internal Text? _pressCount;
-    internal int _startCoins = 120;
     internal int _takeAmount = 50;
 
     private int _presses;
 
     protected override void Start()
     {
-        SandboxWallet.Set(_startCoins);
         Bind(_addOne, 1);
         Bind(_addMany, 25);
         Bind(_addLots, 1000);

@@ -307,6 +307,20 @@ public sealed partial class GameManager : Behaviour
         if (_timerText is not null) _timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0}", timerCount);
     }
 
+    /// <summary>
+    /// Fills the pools for the battle about to start with what its characters, armed as they are now, can have out
+    /// at once, and a flying icon for every coin, so that the battle itself makes no objects.
+    /// </summary>
+    public void ReservePools()
+    {
+        if (_pool is null) return;
+        var needs = new Dictionary<SceneObject, int>();
+        _player?.CountPoolNeeds(needs);
+        foreach (var e in _enemies) e.CountPoolNeeds(needs);
+        if (_ui?.Money is { } icon) needs[icon] = _enemies.Count;
+        foreach (var (template, count) in needs) _pool.Reserve(template, count);
+    }
+
     public void LoadGameScene() => SceneManager.LoadScene("Game");
 
     /// <summary>One bot has died: the survivor label counts it out, the last one wins the match.</summary>

@@ -326,6 +326,11 @@ public sealed partial class GameManager : Behaviour
         foreach (var e in _enemies) e.CountPoolNeeds(needs);
         if (_ui?.Money is { } icon) needs[icon] = _enemies.Count;
         foreach (var (template, count) in needs) _pool.Reserve(template, count);
+        // Everyone may come to see everyone, and every bot may show a gauge.
+        int characters = _enemies.Count + 1;
+        _player?.Enemies.EnsureCapacity(characters);
+        foreach (var e in _enemies) e.Enemies.EnsureCapacity(characters);
+        _enemyGaugeDict?.EnsureCapacity(characters);
     }
 
     public void LoadGameScene() => SceneManager.LoadScene("Game");

@@ -198,16 +198,26 @@ public sealed partial class PhysicsWorld
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.PoseVersion++;
-        // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
         var t = e.Collider.Transform;
+        // A trigger that shrinks in place keeps its entry in the broad phase: its own bounds are already up to date
+        // (resizing the shape does that), the entry still covers them, and a trigger has no contacts that placing
+        // its carrier would forget or wake. Placing it meant two walks over the whole tree every step for the
+        // hazard zone, which covers the map.
+        if (e.Collider._isTrigger && e.HasPlacedBounds && host.Position == (JVector)t.Position
+            && host.Orientation == (JQuaternion)t.Rotation && JBoundingBox.Contains(e.PlacedBounds, shape.WorldBoundingBox))
+            return true;
+        // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
         host.Position = t.Position;
         host.Orientation = t.Rotation;
+        e.PlacedBounds = shape.WorldBoundingBox;
+        e.HasPlacedBounds = true;
         return true;
     }
 
     private void Rebuild(ColliderEntry e, Rigidbody? rb, Vector3 scale, Vector3 offset, Quaternion rot)
     {
         DetachShape(e);
+        e.HasPlacedBounds = false;
         if (e.Attached is null && rb is not null && e.Host is { } oldStatic)
         {
             // The collider joins a body: its own static carrier goes.

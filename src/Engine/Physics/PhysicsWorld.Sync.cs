@@ -199,13 +199,15 @@ public sealed partial class PhysicsWorld
         e.BuiltOffset = offset;
         e.PoseVersion++;
         var t = e.Collider.Transform;
-        // A trigger that shrinks in place keeps its entry in the broad phase: its own bounds are already up to date
-        // (resizing the shape does that), the entry still covers them, and a trigger has no contacts that placing
-        // its carrier would forget or wake. Placing it meant two walks over the whole tree every step for the
-        // hazard zone, which covers the map.
-        if (e.Collider._isTrigger && e.HasPlacedBounds && host.Position == (JVector)t.Position
-            && host.Orientation == (JQuaternion)t.Rotation && JBoundingBox.Contains(e.PlacedBounds, shape.WorldBoundingBox))
-            return true;
+        // A trigger that shrinks in place keeps its entry in the broad phase, which still covers its new bounds: a
+        // trigger has no contacts that placing its carrier would forget or wake, and placing it meant two walks over
+        // the whole tree every step for the hazard zone, which covers the map. Its bounds are brought up to date
+        // here (resizing the shape inside a wrapper leaves the wrapper's bounds as they were).
+        if (e.Collider._isTrigger && e.HasPlacedBounds && host.Position == (JVector)t.Position && host.Orientation == (JQuaternion)t.Rotation)
+        {
+            shape.UpdateWorldBoundingBox();
+            if (JBoundingBox.Contains(e.PlacedBounds, shape.WorldBoundingBox)) return true;
+        }
         // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
         host.Position = t.Position;
         host.Orientation = t.Rotation;

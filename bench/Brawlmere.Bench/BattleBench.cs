@@ -41,12 +41,14 @@ internal static class BattleBench
             long frames = 0;
             var ui = runtime.GetSystem<Engine.UI.UiSystem>();
             long uiTicks = 0, uiLayouts = 0;
+            var poolsAtBattle = new Dictionary<string, int>();
             while (!runtime.QuitRequested)
             {
                 bool battle = GameManager.Instance?.CurrentState == GameState.Battle_Playing;
                 int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long ui0 = ui.LayoutTicks, uiN = ui.CanvasLayouts;
+                if (battle && battleFrame == 0) poolsAtBattle = PoolsMade();
                 long t0 = Stopwatch.GetTimestamp();
                 runtime.Step();
                 long ticks = Stopwatch.GetTimestamp() - t0;
@@ -62,8 +64,9 @@ internal static class BattleBench
                     match.Add(ticks, bytes, gcs);
                     if (battleFrame > SettleFrames && matchNo > 1) steady.Add(ticks, bytes, gcs);
                     if (allocations is not null) allocations.Counting = battleFrame > SettleFrames && matchNo > 1;
+                    BenchMarks.Log.Mark(battleFrame >= SettleFrames && matchNo > 1);
                 }
-                else if (allocations is not null) allocations.Counting = false;
+                else { if (allocations is not null) allocations.Counting = false; BenchMarks.Log.Mark(false); }
                 if (!battle && battleFrame > 0 && GameManager.Instance?.CurrentState != GameState.Battle_Playing)
                 {
                     long pathTicks = 0, paths = 0;
@@ -73,6 +76,8 @@ internal static class BattleBench
                         paths += surface.PathCount;
                     }
                     Console.WriteLine($"match {matchNo}: {match.Line()}; {paths} path searches, {pathTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, paths):F1} us each");
+                    Console.WriteLine("  pool instances made before the battle / during it: " + string.Join(", ",
+                        PoolsMade().Select(kv => $"{kv.Key} {poolsAtBattle.GetValueOrDefault(kv.Key)}/{kv.Value - poolsAtBattle.GetValueOrDefault(kv.Key)}")));
                     match = new Stats();
                     battleFrame = 0;
                     matchNo++;
@@ -102,6 +107,9 @@ internal static class BattleBench
         finally { runtime.Dispose(); }
         return 0;
     }
+
+    private static Dictionary<string, int> PoolsMade() =>
+        GameManager.Instance?.Pool?.Pools.ToDictionary(kv => kv.Key, kv => kv.Value.Made) ?? new Dictionary<string, int>();
 
     /// <summary>A hash of every active object's name and pose; with <paramref name="dump"/> each object is also written out.</summary>
     private static ulong Fingerprint(Runtime rt, TextWriter? dump)

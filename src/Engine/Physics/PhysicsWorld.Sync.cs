@@ -245,11 +245,12 @@ public sealed partial class PhysicsWorld
             host = rb.Body!;
             rb.MassDirty();
         }
+        // Known before the broad phase first pairs it, so its filter sees a trigger as one.
+        _byShape[shape] = e;
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         e.Shape = shape;
         e.Host = host;
         e.Attached = rb;
-        _byShape[shape] = e;
     }
 
     private static void UpdateMass(Rigidbody rb)

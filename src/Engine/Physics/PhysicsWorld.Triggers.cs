@@ -10,9 +10,12 @@ namespace Engine;
 // colliders that do hear, not against everything its bounds cover.
 public sealed partial class PhysicsWorld
 {
-    private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _contacts = new();
-    private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _nextContacts = new();
-    private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> _events = new();
+    // Sized for a full battle (a stage-5 match peaks under 100 touching pairs, a dozen changes in a step), so the
+    // sets grow in no step.
+    private const int ContactCapacity = 256;
+    private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _contacts = new(ContactCapacity);
+    private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _nextContacts = new(ContactCapacity);
+    private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> _events = new(ContactCapacity / 4);
     private readonly List<IDynamicTreeProxy> _query = new();
     private readonly List<ColliderEntry>[] _listeningByLayer = NewLayerLists();
     private uint _listeningLayers;

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         _world = new World();
         _world.BroadPhaseFilter = this;
+        _world.DynamicTree.Filter = KeepsPair;
         _world.SubstepCount = 1;
         // Jitter's broad phase keeps its candidate pairs in a set hashed with System.HashCode, whose seed changes
         // with every process, so contacts are found in a different order each run. The regular solver works through

@@ -103,6 +103,8 @@ public sealed class ParticleEffect : Behaviour
 
     internal override void EngineEnable()
     {
+        // Sized once for what its own emission can keep alive, so that a pooled effect grows no list while it plays.
+        _particles.EnsureCapacity(PeakParticles());
         Runtime.Current.GetSystem<RenderRegistry>().Add(this);
         if (_playOnAwake) Play();
     }
@@ -112,6 +114,17 @@ public sealed class ParticleEffect : Behaviour
         Runtime.Current.GetSystem<RenderRegistry>().Remove(this);
         _playing = _emitting = false;
         _particles.Clear();
+    }
+
+    /// <summary>The most particles the effect's bursts and rate can have alive at once (a frame of up to 0.1 s included).</summary>
+    private int PeakParticles()
+    {
+        int burst = 0;
+        foreach (var b in _bursts) burst += Math.Max(0, b.Count);
+        float life = _startLifetimeMax;
+        int cycles = _looping ? (int)MathF.Ceiling(life / MathF.Max(0.01f, _duration)) + 1 : 1;
+        double peak = (double)burst * cycles + Math.Ceiling(_rateOverTime * (life + 0.1f)) + 1;
+        return (int)Math.Min(peak, _maxParticles);
     }
 
     internal void Simulate(float scaledDt, float unscaledDt, RandomSource rng)

@@ -1,0 +1,48 @@
+using Brawlmere.UI;
+using Engine;
+
+namespace Brawlmere.Character;
+
+// What a character takes from the game's pool in a battle, counted before it starts so that the pools are full
+// by then and the battle makes no objects.
+public abstract partial class CharacterBase
+{
+    /// <summary>Seconds a fired projectile flies before it goes back to the pool.</summary>
+    public const float BULLET_LIFE = 1f;
+
+    /// <summary>Seconds the effect of one of this character's melee hits stays out.</summary>
+    protected abstract float MeleeFxTime { get; }
+
+    /// <summary>Seconds between this character's hazard ticks outside the safe zone.</summary>
+    protected abstract float MagneticTickTime { get; }
+
+    /// <summary>
+    /// Adds to <paramref name="needs"/> the most instances of each pooled template this character can have out at
+    /// once with its current weapon: its shots or melee effects, and the hit numbers that its hits and its hazard
+    /// ticks leave (every character shows the same number template).
+    /// </summary>
+    internal virtual void CountPoolNeeds(Dictionary<SceneObject, int> needs)
+    {
+        float interval = ShotInterval;
+        if (IsMelee) AddNeed(needs, _currentWeapon?.HitFx ?? _hitFx, OutAtOnce(MeleeFxTime, interval));
+        else AddNeed(needs, _bullet ?? _currentWeapon?.BulletTemplate, OutAtOnce(BULLET_LIFE, interval));
+        if (_damageText?.GetComponent<DamageText>() is { } number)
+        {
+            AddNeed(needs, _damageText, OutAtOnce(number._destoryTime, interval));
+            AddNeed(needs, _damageText, OutAtOnce(number._destoryTime, MagneticTickTime));
+        }
+    }
+
+    protected static void AddNeed(Dictionary<SceneObject, int> needs, SceneObject? template, int count)
+    {
+        if (template is null || count <= 0) return;
+        needs[template] = needs.GetValueOrDefault(template) + count;
+    }
+
+    /// <summary>
+    /// How many of something made every <paramref name="interval"/> seconds and kept <paramref name="life"/> seconds
+    /// are out at once, counting the one made in the frame the oldest goes back.
+    /// </summary>
+    private static int OutAtOnce(float life, float interval) =>
+        interval > 0f ? (int)MathF.Floor(life / interval) + 1 : 1;
+}

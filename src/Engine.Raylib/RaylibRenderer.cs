@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _hasFrame;
+    private bool _presentedOnce;
 
     public RaylibRenderer() : this(DiscoverPasses()) { }
 
@@ -86,6 +87,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
             try { _scene.Draw(runtime, cam); }
             catch (Exception e) { ReportOnce(typeof(SceneRenderer), e); RestoreState(); }
         }
+        StartupTrace.Mark("scene3d");
         foreach (var p in _before) RunPass(p, runtime, local);
         try { textPass(); }
         catch (Exception e) { Log.Exception(e); }
@@ -95,6 +97,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
             try { _fallbackLabels.Draw(runtime, local); }
             catch (Exception e) { ReportOnce(typeof(FallbackLabels), e); }
         }
+        StartupTrace.Mark("passes");
         Raylib.EndTextureMode();
         _hasFrame = true;
     }
@@ -107,7 +110,11 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (!_hasTarget) return;
         var vp = Viewport;
-        if (vp.X == 0 && vp.Y == 0 && vp.Width == Raylib.GetScreenWidth() && vp.Height == Raylib.GetScreenHeight()
+        // The first frame is drawn across: software OpenGL builds its copy routine on first use, which holds the
+        // first frame back by about 20 ms; the frames after it pay that once, unseen.
+        bool first = !_presentedOnce;
+        _presentedOnce = true;
+        if (!first && vp.X == 0 && vp.Y == 0 && vp.Width == Raylib.GetScreenWidth() && vp.Height == Raylib.GetScreenHeight()
             && vp.Width == _target.Texture.Width && vp.Height == _target.Texture.Height && FramebufferBlit.Available)
         {
             // The frame fills the window at its own size: copied across as it is, without drawing a quad over

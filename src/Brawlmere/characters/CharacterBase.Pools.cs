@@ -19,7 +19,7 @@ public abstract partial class CharacterBase
     /// <summary>
     /// Adds to <paramref name="needs"/> the most instances of each pooled template this character can have out at
     /// once with its current weapon: its shots or melee effects, and the hit numbers that its hits and its hazard
-    /// ticks leave (every character shows the same number template).
+    /// ticks leave (the bots share one number template, the player has one of its own).
     /// </summary>
     internal virtual void CountPoolNeeds(Dictionary<SceneObject, int> needs)
     {

@@ -16,6 +16,15 @@ internal static partial class MatchUiLayout
     internal static SceneObject UiTemplate(string name) =>
         SceneObject.CreateUi(name, SceneObject.CreateTemplate(name + "Holder").Transform);
 
+    /// <summary>Makes <paramref name="root"/> a canvas over the whole screen, scaled as the game's screens are.</summary>
+    internal static SceneObject ScreenCanvas(SceneObject root, int sortingOrder)
+    {
+        ((RectTransform)root.Transform).Stretch();
+        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        root.AddComponent<CanvasScaler>();
+        return root;
+    }
+
     private static (Button Button, SceneObject Face) ChunkyButton(SceneObject obj, Color color, Color shade)
     {
         // a darker slab under the face makes the button read as pressable

@@ -21,10 +21,7 @@ internal static class SandboxSwatches
 
     public static void Build()
     {
-        var canvasObj = SceneObject.CreateUi("SwatchCanvas");
-        ((RectTransform)canvasObj.Transform).Stretch();
-        canvasObj.AddComponent<Canvas>().SortingOrder = 0;
-        canvasObj.AddComponent<CanvasScaler>();
+        var canvasObj = ScreenCanvas(SceneObject.CreateUi("SwatchCanvas"), 0);
 
         var colors = NamedColorTable.All;
         int rows = (colors.Count + Columns - 1) / Columns;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
@@ -41,6 +42,9 @@ internal sealed class ColliderEntry
     public Quaternion BuiltRotation = Quaternion.Identity;
     /// <summary>Changes whenever the world places or rebuilds the shape of a static collider.</summary>
     public int PoseVersion;
+    /// <summary>The bounds a resized static trigger had when its carrier was last placed (its broad-phase entry covers them).</summary>
+    public JBoundingBox PlacedBounds;
+    public bool HasPlacedBounds;
 
     // Simple shapes are also kept in closed form, for cheap trigger overlaps: spheres and capsules as a segment
     // and a radius, boxes as half extents, cylinders as a radius and a half height.

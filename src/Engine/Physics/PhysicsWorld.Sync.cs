@@ -207,10 +207,21 @@ public sealed partial class PhysicsWorld
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.PoseVersion++;
-        // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
         var t = e.Collider.Transform;
+        // A trigger that shrinks in place keeps its entry in the broad phase, which still covers its new bounds: a
+        // trigger has no contacts that placing its carrier would forget or wake, and placing it meant two walks over
+        // the whole tree every step for the hazard zone, which covers the map. Its bounds are brought up to date
+        // here (resizing the shape inside a wrapper leaves the wrapper's bounds as they were).
+        if (e.Collider._isTrigger && e.HasPlacedBounds && host.Position == (JVector)t.Position && host.Orientation == (JQuaternion)t.Rotation)
+        {
+            shape.UpdateWorldBoundingBox();
+            if (JBoundingBox.Contains(e.PlacedBounds, shape.WorldBoundingBox)) return true;
+        }
+        // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
         host.Position = t.Position;
         host.Orientation = t.Rotation;
+        e.PlacedBounds = shape.WorldBoundingBox;
+        e.HasPlacedBounds = true;
         return true;
     }
 
@@ -218,6 +229,7 @@ public sealed partial class PhysicsWorld
     {
         // The shape taken off is built again in place: a limb that falls, a capsule that turns trigger at a death.
         DetachShape(e, keep: true);
+        e.HasPlacedBounds = false;
         if (e.Attached is null && rb is not null && e.Host is { } oldStatic)
         {
             // The collider joins a body: its own static carrier goes.

@@ -124,7 +124,16 @@ public static class Log
     [StackTraceHidden] public static void Error(string text) => Write(LogType.Error, text);
 
     public static void Exception(Exception e) =>
-        Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "");
+        Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", StackOf(e));
+
+    /// <summary>The exception's stack, then each inner exception's (a type initializer's failure says nothing by itself).</summary>
+    private static string StackOf(Exception e)
+    {
+        string stack = e.StackTrace ?? "";
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+            stack += $"\n ---> {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}";
+        return stack;
+    }
 
     [StackTraceHidden]
     private static void Write(LogType type, string text, string? stack = null)

@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (rb.World == this) return;
         rb.World = this;
-        var b = TakeSpareBody(rb) ?? _world.CreateRigidBody();
+        var b = TakeSpareBody(rb) ?? TakeReservedBody() ?? _world.CreateRigidBody();
         b.Position = rb.Transform.Position;
         b.Orientation = rb.Transform.Rotation;
         rb.OnBodyCreated(b);
@@ -155,6 +155,27 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.Torque = JVector.Zero;
         b.SetActivationState(true);
         return b;
+    }
+
+    // Bodies made ahead for rigidbodies enabled later (a weapon dropped at each death), at rest without shapes.
+    private readonly Stack<JBody> _reserved = new();
+
+    /// <summary>Makes simulation bodies until <paramref name="count"/> wait for the rigidbodies enabled from now on.</summary>
+    internal void ReserveBodies(int count)
+    {
+        while (_reserved.Count < count)
+        {
+            var b = _world.CreateRigidBody();
+            b.MotionType = MotionType.Kinematic;
+            _reserved.Push(b);
+        }
+    }
+
+    private JBody? TakeReservedBody()
+    {
+        while (_reserved.TryPop(out var b))
+            if (b.IsValid && b.World == _world) return b;
+        return null;
     }
 
     /// <summary>The kept body of a rigidbody being destroyed leaves the world.</summary>

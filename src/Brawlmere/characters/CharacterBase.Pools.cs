@@ -18,22 +18,25 @@ public abstract partial class CharacterBase
 
     /// <summary>
     /// Adds to <paramref name="needs"/> the most instances of each pooled template this character can have out at
-    /// once with its current weapon: its shots or melee effects, and the hit numbers that its hits and its hazard
-    /// ticks leave (the bots share one number template, the player has one of its own).
+    /// once with its current weapon: its shots or melee effects, and the hit numbers its hazard ticks leave over
+    /// it. The numbers of its blows show over whoever they land on (see <see cref="BlowsOutAtOnce"/>).
     /// </summary>
     internal virtual void CountPoolNeeds(Dictionary<SceneObject, int> needs)
     {
         float interval = ShotInterval;
         if (IsMelee) AddNeed(needs, _currentWeapon?.HitFx ?? _hitFx, OutAtOnce(MeleeFxTime, interval));
         else AddNeed(needs, _bullet ?? _currentWeapon?.BulletTemplate, OutAtOnce(BULLET_LIFE, interval));
-        if (_damageText?.GetComponent<DamageText>() is { } number)
-        {
-            AddNeed(needs, _damageText, OutAtOnce(number._destoryTime, interval));
-            AddNeed(needs, _damageText, OutAtOnce(number._destoryTime, MagneticTickTime));
-        }
+        if (HitNumberLife is { } life) AddNeed(needs, _damageText, OutAtOnce(life, MagneticTickTime));
     }
 
-    protected static void AddNeed(Dictionary<SceneObject, int> needs, SceneObject? template, int count)
+    /// <summary>The hit number shown over this character, and how long one stays out.</summary>
+    internal SceneObject? HitNumber => _damageText;
+    internal float? HitNumberLife => _damageText?.GetComponent<DamageText>()?._destoryTime;
+
+    /// <summary>How many of this character's blows can be out at once as numbers that stay <paramref name="life"/> seconds.</summary>
+    internal int BlowsOutAtOnce(float life) => OutAtOnce(life, ShotInterval);
+
+    internal static void AddNeed(Dictionary<SceneObject, int> needs, SceneObject? template, int count)
     {
         if (template is null || count <= 0) return;
         needs[template] = needs.GetValueOrDefault(template) + count;

@@ -106,13 +106,18 @@ public sealed class PoolManager : Behaviour
             Original = original;
             Root = new SceneObject(original.Name + ROOT_SUFFIX).Transform;
             if (root is not null) Root.SetParent(root, false);
-            for (int i = 0; i < count; i++) Push(Create());
+            Grow(count);
         }
 
         /// <summary>Adds <paramref name="count"/> new idle instances (none for zero or less).</summary>
         public void Grow(int count)
         {
-            for (int i = 0; i < count; i++) Push(Create());
+            if (count <= 0) return;
+            var made = new Poolable[count];
+            for (int i = 0; i < count; i++) made[i] = Create();
+            // Taken into the physics world before they rest, so each keeps its shapes and carrier for its first use.
+            Physics.SyncTransforms();
+            foreach (var p in made) Push(p);
         }
 
         public Poolable Create()

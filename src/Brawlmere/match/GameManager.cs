@@ -322,10 +322,25 @@ public sealed partial class GameManager : Behaviour
     {
         if (_pool is null) return;
         var needs = new Dictionary<SceneObject, int>();
-        _player?.CountPoolNeeds(needs);
-        foreach (var e in _enemies) e.CountPoolNeeds(needs);
+        var everyone = new List<CharacterBase>(_enemies.Count + 1);
+        if (_player is not null) everyone.Add(_player);
+        everyone.AddRange(_enemies);
+        foreach (var c in everyone) c.CountPoolNeeds(needs);
+        // A blow's number shows over whoever it lands on, in that one's template: any of the others.
+        foreach (var attacker in everyone)
+        {
+            var templates = new HashSet<SceneObject>();
+            foreach (var victim in everyone)
+                if (victim != attacker && victim.HitNumber is { } number && victim.HitNumberLife is { } life && templates.Add(number))
+                    CharacterBase.AddNeed(needs, number, attacker.BlowsOutAtOnce(life));
+        }
         if (_ui?.Money is { } icon) needs[icon] = _enemies.Count;
         foreach (var (template, count) in needs) _pool.Reserve(template, count);
+        // Everyone may come to see everyone, and every bot may show a gauge.
+        int characters = _enemies.Count + 1;
+        _player?.Enemies.EnsureCapacity(characters);
+        foreach (var e in _enemies) e.Enemies.EnsureCapacity(characters);
+        _enemyGaugeDict?.EnsureCapacity(characters);
     }
 
     public void LoadGameScene() => SceneManager.LoadScene("Game");

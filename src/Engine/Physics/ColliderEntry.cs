@@ -18,6 +18,20 @@ internal sealed class ColliderEntry
     public RigidBodyShape? Shape;
     /// <summary>A plain shape taken off its body when the collider or its body went, reused by the next build.</summary>
     public RigidBodyShape? SpareShape;
+    /// <summary>The offset wrapper <see cref="SpareShape"/> was carried in, reused with it when the next build needs one.</summary>
+    public TransformedShape? SpareWrapper;
+    /// <summary>
+    /// The static carrier of a static collider that left the world, kept there without shapes for its next enable
+    /// (a pooled coin comes and goes with every bot that falls); it leaves the world when the collider is destroyed.
+    /// </summary>
+    public JBody? SpareHost;
+
+    /// <summary>Keeps <paramref name="shape"/> (and the wrapper it came in) for the next build.</summary>
+    public void KeepSpare(RigidBodyShape shape)
+    {
+        if (shape is TransformedShape ts) { SpareShape = ts.OriginalShape; SpareWrapper = ts; }
+        else { SpareShape = shape; SpareWrapper = null; }
+    }
     /// <summary>The simulation body carrying <see cref="Shape"/>: the attached body's, or a static one of our own.</summary>
     public JBody? Host;
     public Rigidbody? Attached;

@@ -65,8 +65,8 @@ public sealed partial class PhysicsWorld
 
     // The broad phase keeps no pair with a trigger: the trigger tests find their own candidates, so such a pair was
     // only carried and refused each step (nine in ten of the pairs). Whether a shape is a trigger holds for its
-    // life (a changed flag makes a new shape), so the pairs taken and dropped for a shape always agree; a shape
-    // not known yet is paired as before, and the contact filter below still decides.
+    // time in the broad phase (a changed flag takes the shape out and puts it back), so the pairs taken and dropped
+    // for a shape always agree; a shape not known yet is paired as before, and the contact filter below still decides.
     private bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;

@@ -168,13 +168,22 @@ public sealed partial class PhysicsWorld
     {
         if (e.Shape is not { } shape) return;
         _byShape.Remove(shape);
-        if (e.Host is { } host && host.Shapes.Contains(shape))
+        if (e.Host is { } host && Carries(host, shape))
         {
             host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            if (keep && shape is not TransformedShape) e.SpareShape = shape;
+            if (keep) e.KeepSpare(shape);
         }
         e.Attached?.MassDirty();
         e.Shape = null;
+    }
+
+    // By index: the body's shape list is a read-only wrapper whose enumerator is boxed through LINQ's Contains.
+    private static bool Carries(JBody host, RigidBodyShape shape)
+    {
+        var shapes = host.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (ReferenceEquals(shapes[i], shape)) return true;
+        return false;
     }
 
     /// <summary>
@@ -218,7 +227,8 @@ public sealed partial class PhysicsWorld
 
     private void Rebuild(ColliderEntry e, Rigidbody? rb, Vector3 scale, Vector3 offset, Quaternion rot)
     {
-        DetachShape(e);
+        // The shape taken off is built again in place: a limb that falls, a capsule that turns trigger at a death.
+        DetachShape(e, keep: true);
         e.HasPlacedBounds = false;
         if (e.Attached is null && rb is not null && e.Host is { } oldStatic)
         {
@@ -232,19 +242,30 @@ public sealed partial class PhysicsWorld
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.BuiltRotation = rot;
-        // A pooled object's collider comes back with the shape it had, sized again.
+        // A pooled object's collider comes back with the shape it had, sized again, in the wrapper it had.
         var spare = e.SpareShape;
+        var wrapper = e.SpareWrapper;
         e.SpareShape = null;
+        e.SpareWrapper = null;
         RigidBodyShape shape = spare is not null && c.Resize(spare, scale) ? spare : c.CreateShape(scale);
         e.SetPrimitive(shape);
         if (offset.LengthSquared() > 1e-12f || !Near(rot, Quaternion.Identity))
-            shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rot));
+        {
+            var m = JMatrix.CreateFromQuaternion(rot);
+            if (wrapper is not null && ReferenceEquals(wrapper.OriginalShape, shape))
+            {
+                wrapper.Translation = offset;
+                wrapper.Transformation = m;
+                shape = wrapper;
+            }
+            else shape = new TransformedShape(shape, offset, m);
+        }
         JBody host;
         if (rb is null)
         {
             if (e.Attached is not null || e.Host is null)
             {
-                host = _world.CreateRigidBody();
+                host = TakeSpareHost(e) ?? _world.CreateRigidBody();
                 host.MotionType = MotionType.Static;
                 host.Tag = c;
             }
@@ -263,6 +284,13 @@ public sealed partial class PhysicsWorld
         e.Shape = shape;
         e.Host = host;
         e.Attached = rb;
+    }
+
+    private JBody? TakeSpareHost(ColliderEntry e)
+    {
+        var h = e.SpareHost;
+        e.SpareHost = null;
+        return h is not null && h.IsValid && h.World == _world ? h : null;
     }
 
     private static void UpdateMass(Rigidbody rb)

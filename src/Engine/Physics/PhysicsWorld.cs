@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Number of colliders currently in the world.</summary>
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
+    /// <summary>Bodies in the simulation, our static carriers and kept spares included (tests read it).</summary>
+    internal int SimulationBodyCount => _world.RigidBodies.Count;
 
     // ---- registration ----
 
@@ -65,7 +67,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (c.Entry is not { } e || e.World != this) return;
         DetachShape(e, keep: true);
         if (e.Attached is null) _staticPairs.Clear();
-        if (e.Host is { } host && e.Attached is null) _world.Remove(host);
+        // Our own static carrier, now without shapes, waits in the world for the collider's next enable.
+        if (e.Host is { } host && e.Attached is null) e.SpareHost = host;
         e.Host = null;
         e.Attached = null;
         e.World = null;
@@ -96,7 +99,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (e.Attached != rb) continue;
             if (e.Shape is not null) _byShape.Remove(e.Shape);
             // A kept body gives its shapes back one by one, so they are free for the colliders' next enable.
-            e.SpareShape = keep && e.Shape is not TransformedShape ? e.Shape : null;
+            if (keep && e.Shape is { } shape) e.KeepSpare(shape);
+            else { e.SpareShape = null; e.SpareWrapper = null; }
             e.Shape = null;
             e.Host = null;
             e.Attached = null;
@@ -155,6 +159,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var b = rb.SpareBody;
         rb.SpareBody = null;
         if (b is not null && b.IsValid && b.World == _world) _world.Remove(b);
+    }
+
+    /// <summary>The kept static carrier of a collider being destroyed leaves the world.</summary>
+    internal void DropSpareHost(Collider c)
+    {
+        if (c.Entry is not { } e) return;
+        var h = e.SpareHost;
+        e.SpareHost = null;
+        if (h is not null && h.IsValid && h.World == _world) _world.Remove(h);
     }
 
     internal void BodyTypeChanged(Rigidbody rb) => rb.SyncedVersion = -1;

@@ -41,6 +41,7 @@ public sealed class ParticleEffect : Behaviour
     [NoCopy] private float _time;
     [NoCopy] private float _firedUpTo;
     [NoCopy] private float _emitCarry;
+    [NoCopy] private bool _sizedAfterEnable;
 
     public const float GravityAcceleration = 9.81f;
 
@@ -105,6 +106,7 @@ public sealed class ParticleEffect : Behaviour
     {
         // Sized once for what its own emission can keep alive, so that a pooled effect grows no list while it plays.
         _particles.EnsureCapacity(PeakParticles());
+        _sizedAfterEnable = false;
         Runtime.Current.GetSystem<RenderRegistry>().Add(this);
         if (_playOnAwake) Play();
     }
@@ -130,6 +132,12 @@ public sealed class ParticleEffect : Behaviour
     internal void Simulate(float scaledDt, float unscaledDt, RandomSource rng)
     {
         float dt = _useUnscaledTime ? unscaledDt : scaledDt;
+        // Again once its settings are in: an effect added to a live object is enabled before they are set.
+        if (!_sizedAfterEnable)
+        {
+            _sizedAfterEnable = true;
+            _particles.EnsureCapacity(PeakParticles());
+        }
         if (dt <= 0f && !_emitting) return;
         Age(dt);
         if (_emitting) EmitFor(dt, rng);

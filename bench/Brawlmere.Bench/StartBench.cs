@@ -87,6 +87,9 @@ internal static class StartBench
         var psi = new ProcessStartInfo(t.File) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in t.Args) psi.ArgumentList.Add(arg);
         psi.Environment["BRAWLMERE_STARTUP_TRACE"] = "1";
+        // The benchmarks run with optimised first compilations; the raw reference starts with the runtime's
+        // defaults, as the game does.
+        if (t.Name == "raw") psi.Environment["DOTNET_TC_QuickJit"] = "1";
         long t0 = Stopwatch.GetTimestamp();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {t.File}");
         var err = p.StandardError.ReadToEndAsync();

@@ -23,6 +23,9 @@ public class Transform : Component
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that children coming and going by the dozen (a pool's) grow no list.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Grows every time this transform or one of its ancestors changes; lets systems skip unchanged poses.</summary>
     public int Version => _version;
 

@@ -29,6 +29,17 @@ public abstract partial class CharacterBase
         if (HitNumberLife is { } life) AddNeed(needs, _damageText, TicksOutAtOnce(life));
     }
 
+    /// <summary>
+    /// A melee fighter's swing made ahead, with its wait and task handle: a swing's blow comes at half the interval,
+    /// before the next swing starts, so one is enough.
+    /// </summary>
+    internal void ReserveSwing()
+    {
+        if (!IsMelee) return;
+        if (_swings.Count == 0) _swings.Add(new MeleeSwing(LandMelee));
+        _swings[0].Reserve(this, SwingDelay);
+    }
+
     /// <summary>The hit number shown over this character, and how long one stays out.</summary>
     internal SceneObject? HitNumber => _damageText;
     internal float? HitNumberLife => _damageText?.GetComponent<DamageText>()?._destoryTime;

@@ -18,7 +18,11 @@ public sealed partial class GameManager
         var everyone = new List<CharacterBase>(_enemies.Count + 1);
         if (_player is not null) everyone.Add(_player);
         everyone.AddRange(_enemies);
-        foreach (var c in everyone) c.CountPoolNeeds(needs);
+        foreach (var c in everyone)
+        {
+            c.CountPoolNeeds(needs);
+            c.ReserveSwing();
+        }
         // A blow's number shows over whoever it lands on, in that one's template: any of the others.
         foreach (var attacker in everyone)
         {
@@ -43,6 +47,8 @@ public sealed partial class GameManager
         _player?.Enemies.EnsureCapacity(characters);
         foreach (var e in _enemies) e.Enemies.EnsureCapacity(characters);
         _enemyGaugeDict?.EnsureCapacity(characters);
+        foreach (var g in _gaugeList)
+            if (IsAlive(g)) g.Reserve();
         // a falling bot drops its weapon as a body of its own
         Physics.ReserveBodies(_enemies.Count);
     }

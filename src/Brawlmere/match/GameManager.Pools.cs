@@ -42,6 +42,7 @@ public sealed partial class GameManager
         }
         if (_ui?.Money is { } icon) needs[icon] = _enemies.Count;
         foreach (var (template, count) in needs) _pool.Reserve(template, count);
+        _pool.ReserveTakeBacks();
         // Everyone may come to see everyone, and every bot may show a gauge.
         int characters = _enemies.Count + 1;
         _player?.Enemies.EnsureCapacity(characters);

@@ -36,6 +36,8 @@ internal static class BattleBench
             var all = new Stats();
             var steady = new Stats();
             var match = new Stats();
+            long steadyAllThreads = 0, steadyFramesAllocating = 0, steadyFrom = 0;
+            bool inSteady = false;
             int matchNo = 1, battleFrame = 0;
             long wall0 = Stopwatch.GetTimestamp();
             long frames = 0;
@@ -45,6 +47,16 @@ internal static class BattleBench
             while (!runtime.QuitRequested)
             {
                 bool battle = GameManager.Instance?.CurrentState == GameState.Battle_Playing;
+                // Every thread's allocations over the steady frames, read exactly where a steady stretch starts and
+                // ends (an exact reading hands each thread a fresh allocation buffer, so it is not taken per frame).
+                bool steadyNext = battle && battleFrame >= SettleFrames && matchNo > 1;
+                if (steadyNext != inSteady)
+                {
+                    long total = GC.GetTotalAllocatedBytes(precise: true);
+                    if (inSteady) steadyAllThreads += total - steadyFrom;
+                    steadyFrom = total;
+                    inSteady = steadyNext;
+                }
                 int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long ui0 = ui.LayoutTicks, uiN = ui.CanvasLayouts;
@@ -62,7 +74,11 @@ internal static class BattleBench
                     int gcs = GC.CollectionCount(0) - gen0 + GC.CollectionCount(2) - gen2;
                     all.Add(ticks, bytes, gcs);
                     match.Add(ticks, bytes, gcs);
-                    if (battleFrame > SettleFrames && matchNo > 1) steady.Add(ticks, bytes, gcs);
+                    if (battleFrame > SettleFrames && matchNo > 1)
+                    {
+                        steady.Add(ticks, bytes, gcs);
+                        if (bytes > 0) steadyFramesAllocating++;
+                    }
                     if (allocations is not null) allocations.Counting = battleFrame > SettleFrames && matchNo > 1;
                     BenchMarks.Log.Mark(battleFrame >= SettleFrames && matchNo > 1);
                 }
@@ -100,7 +116,9 @@ internal static class BattleBench
             Console.WriteLine($"battle frames: {all.Line()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"UI layout in battle frames: {uiTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, all.Frames):F1} us/frame, {(double)uiLayouts / Math.Max(1, all.Frames):F1} canvases laid out per frame"));
-            Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}");
+            if (inSteady) steadyAllThreads += GC.GetTotalAllocatedBytes(precise: true) - steadyFrom;
+            Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}; {steadyFramesAllocating} of them allocated");
+            Console.WriteLine($"steady battle frames, allocated by every thread of the process: {steadyAllThreads} bytes");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"whole run: {frames} frames in {wall:F2} s = {frames / 60.0 / wall:F1}x real time; collections gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}"));
         }

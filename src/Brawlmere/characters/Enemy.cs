@@ -372,7 +372,9 @@ public sealed partial class Enemy : CharacterBase
         if (IsAlive(_currentWeaponObj))
         {
             _currentWeaponObj.Transform.SetParent(null, true);
-            if (_currentWeaponObj.GetComponent<Rigidbody>() is null) _currentWeaponObj.AddComponent<Rigidbody>();
+            // a weapon carries its body switched off until it drops
+            if (_currentWeaponObj.GetComponent<Rigidbody>() is { } body) body.Enabled = true;
+            else _currentWeaponObj.AddComponent<Rigidbody>();
         }
         DropMoney();
         // Without an attacker or a knockback body the death ends here: no push, no final state and no OnDie.

@@ -341,6 +341,8 @@ public sealed partial class GameManager : Behaviour
         _player?.Enemies.EnsureCapacity(characters);
         foreach (var e in _enemies) e.Enemies.EnsureCapacity(characters);
         _enemyGaugeDict?.EnsureCapacity(characters);
+        // a falling bot drops its weapon as a body of its own
+        Physics.ReserveBodies(_enemies.Count);
     }
 
     public void LoadGameScene() => SceneManager.LoadScene("Game");

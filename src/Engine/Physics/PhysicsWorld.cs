@@ -66,6 +66,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (c.Entry is not { } e || e.World != this) return;
         DetachShape(e, keep: true);
+        // Switched off before it was ever built (a ragdoll's limbs at spawn): its shape is made now, with the scene,
+        // rather than in the frame it first comes on. Not an offset wrapper: that one goes into the broad phase, and
+        // the solver orders contacts by shape ids, so it must still be made when the collider is first built.
+        if (e.SpareShape is null && e.Shape is null) e.SpareShape = c.CreateShape(c.Transform.LossyScale);
         if (e.Attached is null) _staticPairs.Clear();
         // Our own static carrier, now without shapes, waits in the world for the collider's next enable.
         if (e.Host is { } host && e.Attached is null) e.SpareHost = host;
@@ -80,7 +84,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (rb.World == this) return;
         rb.World = this;
-        var b = TakeSpareBody(rb) ?? _world.CreateRigidBody();
+        var b = TakeSpareBody(rb) ?? TakeReservedBody() ?? _world.CreateRigidBody();
         b.Position = rb.Transform.Position;
         b.Orientation = rb.Transform.Rotation;
         rb.OnBodyCreated(b);
@@ -151,6 +155,27 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.Torque = JVector.Zero;
         b.SetActivationState(true);
         return b;
+    }
+
+    // Bodies made ahead for rigidbodies enabled later (a weapon dropped at each death), at rest without shapes.
+    private readonly Stack<JBody> _reserved = new();
+
+    /// <summary>Makes simulation bodies until <paramref name="count"/> wait for the rigidbodies enabled from now on.</summary>
+    internal void ReserveBodies(int count)
+    {
+        while (_reserved.Count < count)
+        {
+            var b = _world.CreateRigidBody();
+            b.MotionType = MotionType.Kinematic;
+            _reserved.Push(b);
+        }
+    }
+
+    private JBody? TakeReservedBody()
+    {
+        while (_reserved.TryPop(out var b))
+            if (b.IsValid && b.World == _world) return b;
+        return null;
     }
 
     /// <summary>The kept body of a rigidbody being destroyed leaves the world.</summary>

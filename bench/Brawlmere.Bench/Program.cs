@@ -2,8 +2,8 @@ using Brawlmere.Bench;
 
 // Benchmarks of the real game. usage:
 //   battle [--seed N] [--matches N] [--stage N] [--report FILE] [--trace FILE] [--dump FRAME] [--alloc 1]
-//   draw [--seed N] [--warm FRAMES] [--frames N] [--snapshot FILE]     the game in its window
-//   raw --snapshot FILE [--frames N]                                    the same content drawn by a plain Raylib loop
+//   draw [--seed N] [--warm FRAMES] [--frames N] [--snapshot FILE] [--screenshot PNG]   the game in its window
+//   raw --snapshot FILE [--frames N] [--screenshot PNG]                                the same content drawn by a plain Raylib loop
 var rest = BenchArgs.Parse(args.Length > 1 ? args[1..] : Array.Empty<string>());
 return (args.Length > 0 ? args[0] : "") switch
 {

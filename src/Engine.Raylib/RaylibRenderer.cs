@@ -129,7 +129,10 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    public unsafe Engine.Texture2D? Capture()
+    public Engine.Texture2D? Capture() => Capture(toVirtualSize: true);
+
+    /// <summary>The last frame, at the virtual screen's size or at the window's own.</summary>
+    internal unsafe Engine.Texture2D? Capture(bool toVirtualSize)
     {
         if (!_hasFrame) return null;
         var img = Raylib.LoadImageFromTexture(_target.Texture);
@@ -141,7 +144,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
             int vw = ScreenState.VirtualWidth, vh = ScreenState.VirtualHeight;
             var rt = Runtime.CurrentOrNull;
             if (rt is not null) { vw = rt.Screen.Width; vh = rt.Screen.Height; }
-            if (img.Width != vw || img.Height != vh) Raylib.ImageResize(ref img, vw, vh);
+            if (toVirtualSize && (img.Width != vw || img.Height != vh)) Raylib.ImageResize(ref img, vw, vh);
             var bytes = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
             for (int i = 3; i < bytes.Length; i += 4) bytes[i] = 255;
             return Engine.Texture2D.FromRawRgba(img.Width, img.Height, bytes);

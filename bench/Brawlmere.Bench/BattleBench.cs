@@ -36,17 +36,31 @@ internal static class BattleBench
             var all = new Stats();
             var steady = new Stats();
             var match = new Stats();
+            long steadyAllThreads = 0, steadyFramesAllocating = 0, steadyFrom = 0;
+            bool inSteady = false;
             int matchNo = 1, battleFrame = 0;
             long wall0 = Stopwatch.GetTimestamp();
             long frames = 0;
             var ui = runtime.GetSystem<Engine.UI.UiSystem>();
             long uiTicks = 0, uiLayouts = 0;
+            var poolsAtBattle = new Dictionary<string, int>();
             while (!runtime.QuitRequested)
             {
                 bool battle = GameManager.Instance?.CurrentState == GameState.Battle_Playing;
+                // Every thread's allocations over the steady frames, read exactly where a steady stretch starts and
+                // ends (an exact reading hands each thread a fresh allocation buffer, so it is not taken per frame).
+                bool steadyNext = battle && battleFrame >= SettleFrames && matchNo > 1;
+                if (steadyNext != inSteady)
+                {
+                    long total = GC.GetTotalAllocatedBytes(precise: true);
+                    if (inSteady) steadyAllThreads += total - steadyFrom;
+                    steadyFrom = total;
+                    inSteady = steadyNext;
+                }
                 int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long ui0 = ui.LayoutTicks, uiN = ui.CanvasLayouts;
+                if (battle && battleFrame == 0) poolsAtBattle = PoolsMade();
                 long t0 = Stopwatch.GetTimestamp();
                 runtime.Step();
                 long ticks = Stopwatch.GetTimestamp() - t0;
@@ -60,10 +74,15 @@ internal static class BattleBench
                     int gcs = GC.CollectionCount(0) - gen0 + GC.CollectionCount(2) - gen2;
                     all.Add(ticks, bytes, gcs);
                     match.Add(ticks, bytes, gcs);
-                    if (battleFrame > SettleFrames && matchNo > 1) steady.Add(ticks, bytes, gcs);
+                    if (battleFrame > SettleFrames && matchNo > 1)
+                    {
+                        steady.Add(ticks, bytes, gcs);
+                        if (bytes > 0) steadyFramesAllocating++;
+                    }
                     if (allocations is not null) allocations.Counting = battleFrame > SettleFrames && matchNo > 1;
+                    BenchMarks.Log.Mark(battleFrame >= SettleFrames && matchNo > 1);
                 }
-                else if (allocations is not null) allocations.Counting = false;
+                else { if (allocations is not null) allocations.Counting = false; BenchMarks.Log.Mark(false); }
                 if (!battle && battleFrame > 0 && GameManager.Instance?.CurrentState != GameState.Battle_Playing)
                 {
                     long pathTicks = 0, paths = 0;
@@ -73,6 +92,8 @@ internal static class BattleBench
                         paths += surface.PathCount;
                     }
                     Console.WriteLine($"match {matchNo}: {match.Line()}; {paths} path searches, {pathTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, paths):F1} us each");
+                    Console.WriteLine("  pool instances made before the battle / during it: " + string.Join(", ",
+                        PoolsMade().Select(kv => $"{kv.Key} {poolsAtBattle.GetValueOrDefault(kv.Key)}/{kv.Value - poolsAtBattle.GetValueOrDefault(kv.Key)}")));
                     match = new Stats();
                     battleFrame = 0;
                     matchNo++;
@@ -95,13 +116,18 @@ internal static class BattleBench
             Console.WriteLine($"battle frames: {all.Line()}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"UI layout in battle frames: {uiTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, all.Frames):F1} us/frame, {(double)uiLayouts / Math.Max(1, all.Frames):F1} canvases laid out per frame"));
-            Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}");
+            if (inSteady) steadyAllThreads += GC.GetTotalAllocatedBytes(precise: true) - steadyFrom;
+            Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}; {steadyFramesAllocating} of them allocated");
+            Console.WriteLine($"steady battle frames, allocated by every thread of the process: {steadyAllThreads} bytes");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"whole run: {frames} frames in {wall:F2} s = {frames / 60.0 / wall:F1}x real time; collections gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}"));
         }
         finally { runtime.Dispose(); }
         return 0;
     }
+
+    private static Dictionary<string, int> PoolsMade() =>
+        GameManager.Instance?.Pool?.Pools.ToDictionary(kv => kv.Key, kv => kv.Value.Made) ?? new Dictionary<string, int>();
 
     /// <summary>A hash of every active object's name and pose; with <paramref name="dump"/> each object is also written out.</summary>
     private static ulong Fingerprint(Runtime rt, TextWriter? dump)

@@ -1,9 +1,10 @@
 using Engine;
 using Veltrix.Bench;
 
-// Utility library benchmarks: steady-state allocations of pools and quadtree queries, and the
-// texture scaler on 2048 × 2048 with its row slices on worker threads against one thread.
-//   dotnet run -c Release --project bench/Veltrix.Bench [-- pool|tree|scale|currency ...] [--rounds N]
+// Utility library benchmarks: steady-state allocations of pools, quadtree queries and the frame-rate
+// overlay (shown against hidden), and the texture scaler on 2048 × 2048 with its row slices on worker
+// threads against one thread.
+//   dotnet run -c Release --project bench/Veltrix.Bench [-- pool|tree|scale|currency|fps ...] [--rounds N]
 var which = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal) && !int.TryParse(a, out _)).ToHashSet();
 int rounds = 5;
 for (int i = 0; i < args.Length - 1; i++)
@@ -19,3 +20,4 @@ if (all || which.Contains("pool")) PoolBench.Run();
 if (all || which.Contains("tree")) TreeBench.Run();
 if (all || which.Contains("scale")) ScaleBench.Run(rounds);
 if (all || which.Contains("currency")) CurrencyBench.Run(rt);
+if (all || which.Contains("fps")) FrameRateBench.Run(rt);

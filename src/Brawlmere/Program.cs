@@ -19,7 +19,11 @@ public static class Program
     public static string GameVersion =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupTrace.Mark("main");
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Parses the command line and runs the game; returns the process exit code.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
@@ -175,6 +179,7 @@ public static class Program
             return ExitBadUsage;
         }
 
+        StartupTrace.Mark("options");
         var runtime = new Runtime(runtimeOptions);
         try
         {
@@ -191,10 +196,14 @@ public static class Program
             EngineObject.DontDestroyOnLoad(quit);
             GameOverlays.Install(runtime, options.ShowFps);
 
+            StartupTrace.Mark("services");
             SceneList.Register(runtime);
-            // a window shows its first frame without waiting for the sounds still being rendered
+            // a window shows its first frame without waiting for the sounds still being rendered, and starts
+            // rendering them only once that frame is on screen
             Sound.SoundBank.WaitForClips = options.Headless;
+            Sound.SoundBank.HoldWarmUp = !options.Headless;
             Sound.SoundBank.WarmUp();
+            StartupTrace.Mark("sounds");
             if (options.Scene is { } name)
             {
                 // A scene opened directly still runs with the app's services, as it would after the logo.
@@ -213,6 +222,11 @@ public static class Program
                 Screenshot = options.Screenshot,
                 FixedStep = options.FixedStep,
                 Title = "Brawlmere",
+                FirstFrameShown = () =>
+                {
+                    Sound.SoundBank.HoldWarmUp = false;
+                    Sound.SoundBank.WarmUp();
+                },
             });
         }
         catch (Exception e)

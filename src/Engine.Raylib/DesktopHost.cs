@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool FixedStep { get; set; }
     /// <summary>The window's title; the product name when empty.</summary>
     public string Title { get; set; } = "";
+    /// <summary>Called once the first frame is on screen: work held back so that it comes sooner starts here.</summary>
+    public Action? FirstFrameShown { get; set; }
     /// <summary>Wait for the display's refresh between frames (on top of the target frame rate).</summary>
     public bool VSync { get; set; }
 }
@@ -33,6 +35,7 @@ public static class DesktopHost
         runtime.MakeCurrent();
         runtime.Options.Headless = false;
 
+        StartupTrace.Mark("host");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -45,6 +48,7 @@ public static class DesktopHost
             return 1;
         }
         // Escape belongs to the game; only the close button and Application.Quit end the run.
+        StartupTrace.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         InputMapper.Start();
@@ -61,6 +65,7 @@ public static class DesktopHost
         var plugins = RaylibRenderer.DiscoverPlugins();
         foreach (var p in plugins) Guard(() => p.Start(runtime));
 
+        StartupTrace.Mark("renderer");
         int exitCode = 0;
         int targetFps = -1;
         int frames = 0;
@@ -112,7 +117,13 @@ public static class DesktopHost
                 // The picture is taken before the frame is shown: once shown, a window's picture is not promised.
                 if (options.Screenshot is not null && (last || runtime.QuitRequested)) finalFrame = renderer.Capture();
                 renderer.Present();
+                if (frames == 0) StartupTrace.Mark("present");
                 Raylib.EndDrawing();
+                if (frames == 0)
+                {
+                    StartupTrace.FirstFrame();
+                    if (options.FirstFrameShown is { } shown) Guard(shown);
+                }
 
                 foreach (var p in plugins) Guard(() => p.Frame(runtime));
                 if (last) break;

@@ -98,6 +98,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
             try { _scene.Draw(runtime, cam); }
             catch (Exception e) { ReportOnce(typeof(SceneRenderer), e); RestoreState(); }
         }
+        StartupTrace.Mark("scene3d");
         foreach (var p in _before) RunPass(p, runtime, local);
         try { textPass(); }
         catch (Exception e) { Log.Exception(e); }
@@ -107,6 +108,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
             try { _fallbackLabels.Draw(runtime, local); }
             catch (Exception e) { ReportOnce(typeof(FallbackLabels), e); }
         }
+        StartupTrace.Mark("passes");
         Rlgl.DrawRenderBatchActive();
         if (!_direct)
         {
@@ -120,9 +122,9 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
     /// <summary>
-    /// Shows the frame in the window (a letterboxed one with black bars around it); call between BeginDrawing and
-    /// EndDrawing. A frame drawn straight into the window is there already; it is copied aside only once a capture
-    /// was asked for outside a frame, so that later such captures find it.
+    /// Shows the frame in the window; call between BeginDrawing and EndDrawing. A frame drawn straight into the
+    /// window is there already (it is copied aside only once a capture was asked for between frames, so that later
+    /// such captures find it); a letterboxed one is drawn across from the target with black bars around it.
     /// </summary>
     public void Present()
     {
@@ -136,18 +138,6 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (!_hasTarget) return;
         var vp = Viewport;
-        if (vp.X == 0 && vp.Y == 0 && vp.Width == Raylib.GetScreenWidth() && vp.Height == Raylib.GetScreenHeight()
-            && vp.Width == _target.Texture.Width && vp.Height == _target.Texture.Height && FramebufferBlit.Available)
-        {
-            // The frame fills the window at its own size: copied across as it is, without drawing a quad over
-            // the whole window.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            FramebufferBlit.Copy(vp.Width, vp.Height);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            return;
-        }
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dst = new Rectangle(vp.X, vp.Y, vp.Width, vp.Height);
         // Copied as it is: blending would darken where the frame's alpha is below one.

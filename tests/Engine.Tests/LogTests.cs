@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Tests;
 
 public class LogTests
@@ -23,21 +25,34 @@ public class LogTests
         using var w = new TestWorld();
         Log.Info("hello");
         Log.Error("[A.B] failed");
+        ErrorFromOptimisedCode("[A.B] failed in optimised code");
         try { throw new InvalidOperationException("thrown here"); }
         catch (InvalidOperationException e) { Log.Exception(e); }
 
-        Assert.Equal(3, w.Lines.Count);
+        Assert.Equal(4, w.Lines.Count);
         Assert.Equal(("hello", LogType.Info), (w.Lines[0].Text, w.Lines[0].Type));
+        // The trace starts at the caller, the log's own frames left out, whether or not the JIT has
+        // optimised the log's facade by now.
         Assert.Equal(LogType.Error, w.Lines[1].Type);
-        Assert.Contains(nameof(MessagesCarryTextStackTraceAndType), w.Lines[1].Stack);
-        Assert.Equal(LogType.Exception, w.Lines[2].Type);
-        Assert.Contains("thrown here", w.Lines[2].Text);
-        Assert.Contains(nameof(MessagesCarryTextStackTraceAndType), w.Lines[2].Stack);
+        Assert.Equal(("[A.B] failed in optimised code", LogType.Error), (w.Lines[2].Text, w.Lines[2].Type));
+        Assert.All(new[] { w.Lines[1].Stack, w.Lines[2].Stack }, stack =>
+        {
+            Assert.Contains(nameof(MessagesCarryTextStackTraceAndType), stack);
+            Assert.DoesNotContain("Engine.Log", stack);
+        });
+        Assert.Equal(LogType.Exception, w.Lines[3].Type);
+        Assert.Contains("thrown here", w.Lines[3].Text);
+        Assert.Contains(nameof(MessagesCarryTextStackTraceAndType), w.Lines[3].Stack);
 
         var file = File.ReadAllText(Path.Combine(w.Rt.DataPath, "log.txt"));
         Assert.Contains("[info] hello", file);
         Assert.Contains("[error] [A.B] failed", file);
     }
+
+    // Optimised from its first call, as hot code is: its call into the log is inlined or made a tail call,
+    // so its own frame may go, and the trace must still reach the test that called it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ErrorFromOptimisedCode(string text) => Log.Error(text);
 
     [Fact]
     public void AHandlerThatLogsDoesNotLoopAndAFailingHandlerDoesNotBreakLogging()

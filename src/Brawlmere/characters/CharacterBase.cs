@@ -12,7 +12,7 @@ namespace Brawlmere.Character;
 /// What the player and the bots share: health, attack values, level, three equipment slots, the
 /// opponents in sight, hits, the hazard zone, death and the ragdoll.
 /// </summary>
-public abstract class CharacterBase : BehaviourBase
+public abstract partial class CharacterBase : BehaviourBase
 {
     public const string LEVEL_FORMAT = "LV {0}";
     /// <summary>Damage of one hazard tick.</summary>
@@ -327,7 +327,7 @@ public abstract class CharacterBase : BehaviourBase
             bullet.Damage = damage;
             bullet.Attacker = Transform;
         }
-        poolable.Destroy_Pool(1f);
+        poolable.Destroy_Pool(BULLET_LIFE);
     }
 
     /// <summary>Starts a melee swing: <see cref="LandMelee"/> is called with <paramref name="victim"/> after <paramref name="delay"/> seconds.</summary>

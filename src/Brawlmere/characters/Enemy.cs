@@ -9,7 +9,7 @@ namespace Brawlmere.Character;
 /// the purchase zones and leaves through the teleport; in the battle it hops between hiding spots
 /// inside the field until it sees an opponent, then circles, closes in and attacks.
 /// </summary>
-public sealed class Enemy : CharacterBase
+public sealed partial class Enemy : CharacterBase
 {
     public const float ARRIVE_ITEM = 0.1f;
     public const float ARRIVE_SPOT = 0.5f;
@@ -372,9 +372,11 @@ public sealed class Enemy : CharacterBase
         if (IsAlive(_currentWeaponObj))
         {
             _currentWeaponObj.Transform.SetParent(null, true);
-            if (_currentWeaponObj.GetComponent<Rigidbody>() is null) _currentWeaponObj.AddComponent<Rigidbody>();
+            // a weapon carries its body switched off until it drops
+            if (_currentWeaponObj.GetComponent<Rigidbody>() is { } body) body.Enabled = true;
+            else _currentWeaponObj.AddComponent<Rigidbody>();
         }
-        if (_moneyTemplate is not null) Instantiate(_moneyTemplate, Transform.Position, Quaternion.Identity);
+        DropMoney();
         // Without an attacker or a knockback body the death ends here: no push, no final state and no OnDie.
         // The game never comes this way (every hit names an attacker, the hazard naming the bot itself, and
         // every bot template sets _knockback_Target), so only a mis-built bot does, and it is left lying

@@ -95,6 +95,9 @@ public sealed class Player : CharacterBase, IPlayableCharacter
     }
 
     /// <summary>The swing hits whoever is the target when it lands, if in reach.</summary>
+    protected override float MeleeFxTime => MELEE_FX_TIME;
+    protected override float MagneticTickTime => PLAYER_MAGNETIC_TICK;
+
     protected override void LandMelee(CharacterBase victim)
     {
         var target = _target;
@@ -181,6 +184,8 @@ public sealed class Player : CharacterBase, IPlayableCharacter
             // A pickup touched by two of our colliders in one step pays once.
             if (!other.SceneObject.ActiveSelf) return;
             other.SceneObject.SetActive(false);
+            // a coin from the pool goes back to it for the next bot that falls
+            if (other.SceneObject.GetComponent<Poolable>() is { } coin) _gm?.Pool?.Push(coin);
             if (_gm is not null)
             {
                 _gm.Money += MONEY_PICKUP;

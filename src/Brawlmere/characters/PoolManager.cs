@@ -58,7 +58,25 @@ public sealed class PoolManager : Behaviour
         _pool[original.Name] = pool;
     }
 
+    /// <summary>
+    /// Makes idle instances of <paramref name="original"/> until its pool has made <paramref name="count"/> in all,
+    /// so that what a battle takes from it later is already there.
+    /// </summary>
+    public void Reserve(SceneObject original, int count)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (!_pool.TryGetValue(original.Name, out var pool))
+        {
+            CreatePool(original, Math.Max(DEFAULT_POOL_SIZE, count));
+            return;
+        }
+        pool.Grow(count - pool.Made);
+    }
+
     public SceneObject? GetOriginal(string name) => _pool.TryGetValue(name, out var p) ? p.Original : null;
+
+    /// <summary>Every pool by template name (benchmarks read how many instances each has made).</summary>
+    internal IReadOnlyDictionary<string, Pool> Pools => _pool;
 
     /// <summary>Destroys the holders with their idle instances and forgets every pool.</summary>
     public void Clear()
@@ -80,18 +98,32 @@ public sealed class PoolManager : Behaviour
         public SceneObject Original { get; private set; } = null!;
         public Transform Root { get; set; } = null!;
         internal int IdleCount => _poolStack.Count;
+        /// <summary>Instances made so far.</summary>
+        internal int Made { get; private set; }
 
         public void Init(SceneObject original, int count, Transform? root = null)
         {
             Original = original;
             Root = new SceneObject(original.Name + ROOT_SUFFIX).Transform;
             if (root is not null) Root.SetParent(root, false);
-            for (int i = 0; i < count; i++) Push(Create());
+            Grow(count);
+        }
+
+        /// <summary>Adds <paramref name="count"/> new idle instances (none for zero or less).</summary>
+        public void Grow(int count)
+        {
+            if (count <= 0) return;
+            var made = new Poolable[count];
+            for (int i = 0; i < count; i++) made[i] = Create();
+            // Taken into the physics world before they rest, so each keeps its shapes and carrier for its first use.
+            Physics.SyncTransforms();
+            foreach (var p in made) Push(p);
         }
 
         public Poolable Create()
         {
             var copy = Instantiate(Original);
+            Made++;
             copy.Name = Original.Name;
             var poolable = copy.GetComponent<Poolable>();
             if (poolable is null)

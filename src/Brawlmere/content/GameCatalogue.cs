@@ -61,6 +61,8 @@ internal static class GameCatalogue
             w._shotSfx = l.Name switch { "Shotgun" => GameSfx.ShotShotgun, "Rifle" => GameSfx.ShotRifle, _ => GameSfx.ShotGun };
             w._anim = CharactersAnimation.SetFor(l.Melee, l.Name == "Knife");
             w._shotPoint = WeaponModel(t, l);
+            // the body it falls with when its bearer dies, off while it is held
+            t.AddComponent<Rigidbody>().Enabled = false;
             weapons[i] = t;
             items.Add(new Item(EquipType.Weapon, i, l.Name, l.Price, t, l.Color));
         }

@@ -126,38 +126,39 @@ internal static class GameKit
     public static Mesh Tube(float height, int segments)
     {
         var pos = new Vector3[segments * 2];
-        var tris = new List<int>(segments * 12);
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
             pos[i * 2] = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             pos[i * 2 + 1] = new Vector3(MathF.Sin(a), height, MathF.Cos(a));
         }
-        for (int i = 0; i < segments; i++)
-        {
-            int a0 = i * 2, a1 = i * 2 + 1, b0 = (i + 1) % segments * 2, b1 = b0 + 1;
-            // outward faces, then the same quad turned inward so the wall shows from both sides
-            tris.AddRange(new[] { a0, a1, b1, a0, b1, b0, a0, b1, a1, a0, b0, b1 });
-        }
-        return Mesh.CreateFlat(pos, tris.ToArray(), null, "FieldWall");
+        return TwoSidedBand(pos, segments, "FieldWall");
     }
 
     /// <summary>A flat ring between two radii on y = 0, seen from above and below.</summary>
     public static Mesh Annulus(float inner, float outer, int segments)
     {
         var pos = new Vector3[segments * 2];
-        var tris = new List<int>(segments * 12);
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
             pos[i * 2] = new Vector3(MathF.Sin(a) * inner, 0f, MathF.Cos(a) * inner);
             pos[i * 2 + 1] = new Vector3(MathF.Sin(a) * outer, 0f, MathF.Cos(a) * outer);
         }
+        return TwoSidedBand(pos, segments, "Annulus");
+    }
+
+    /// <summary>The closed band between two rings of points (2i on one ring, 2i + 1 on the other), seen from both sides.</summary>
+    private static Mesh TwoSidedBand(Vector3[] pos, int segments, string name)
+    {
+        var tris = new int[segments * 12];
         for (int i = 0; i < segments; i++)
         {
             int a0 = i * 2, a1 = i * 2 + 1, b0 = (i + 1) % segments * 2, b1 = b0 + 1;
-            tris.AddRange(new[] { a0, a1, b1, a0, b1, b0, a0, b1, a1, a0, b0, b1 });
+            // each quad, then the same quad turned the other way
+            ReadOnlySpan<int> quad = [a0, a1, b1, a0, b1, b0, a0, b1, a1, a0, b0, b1];
+            quad.CopyTo(tris.AsSpan(i * 12));
         }
-        return Mesh.CreateFlat(pos, tris.ToArray(), null, "Annulus");
+        return Mesh.CreateFlat(pos, tris, null, name);
     }
 }

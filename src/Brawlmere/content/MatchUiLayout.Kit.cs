@@ -16,6 +16,15 @@ internal static partial class MatchUiLayout
     internal static SceneObject UiTemplate(string name) =>
         SceneObject.CreateUi(name, SceneObject.CreateTemplate(name + "Holder").Transform);
 
+    /// <summary>Makes <paramref name="root"/> a canvas over the whole screen, scaled as the game's screens are.</summary>
+    internal static SceneObject ScreenCanvas(SceneObject root, int sortingOrder)
+    {
+        ((RectTransform)root.Transform).Stretch();
+        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        root.AddComponent<CanvasScaler>();
+        return root;
+    }
+
     private static (Button Button, SceneObject Face) ChunkyButton(SceneObject obj, Color color, Color shade)
     {
         // a darker slab under the face makes the button read as pressable
@@ -44,10 +53,13 @@ internal static partial class MatchUiLayout
         return g;
     }
 
+    /// <summary>A bare UI node, for callers that place it themselves (stretched, inset, anchored their own way).</summary>
+    internal static RectTransform UiNode(string name, Transform parent) => (RectTransform)SceneObject.CreateUi(name, parent).Transform;
+
     internal static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
     {
-        var o = SceneObject.CreateUi(name, parent);
-        var r = (RectTransform)o.Transform;
+        var r = UiNode(name, parent);
+        var o = r.SceneObject;
         r.SetAnchors(anchor, anchor);
         r.Pivot = pivot ?? new Vector2(0.5f);
         r.AnchoredPosition = pos;
@@ -67,26 +79,24 @@ internal static partial class MatchUiLayout
         return b;
     }
 
-    internal static Image Img(SceneObject o, Sprite? sprite, Color color, bool sliced = false)
+    internal static Image Img(SceneObject o, Sprite? sprite, Color color, bool sliced = false) =>
+        Img(o, sprite, color, sliced ? ImageType.Sliced : ImageType.Simple, raycast: false);
+
+    /// <summary>An image of any type; <paramref name="raycast"/> for one that takes the pointer (a panel over the world, a list to drag).</summary>
+    internal static Image Img(SceneObject o, Sprite? sprite, Color color, ImageType type, bool raycast)
     {
         var img = o.AddComponent<Image>();
         img.Sprite = sprite;
         img.Color = color;
-        img.Type = sliced ? ImageType.Sliced : ImageType.Simple;
-        img.RaycastTarget = false;
+        img.Type = type;
+        img.RaycastTarget = raycast;
         return img;
     }
 
     /// <summary>A bold one-line label; outlined so that it reads over the arena, unless it sits on a plate of its own.</summary>
     internal static Text Label(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string value, float fontSize, Color color, TextAnchor align, bool outline = true)
     {
-        var o = Node(name, parent, anchor, pos, size);
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = true;
+        var t = TextOn(Node(name, parent, anchor, pos, size), value, fontSize, color, align, bold: true);
         t.Wrap = false;
         if (outline)
         {
@@ -94,6 +104,22 @@ internal static partial class MatchUiLayout
             t.OutlineColor = P.Outline;
             t.OutlineWidth = 3f;
         }
+        return t;
+    }
+
+    /// <summary>A plain text (wrapping, no outline) on a bare node of its own, which the caller places.</summary>
+    internal static Text Caption(Transform parent, string name, string value, float fontSize, Color color, TextAnchor align, bool bold = false) =>
+        TextOn(UiNode(name, parent).SceneObject, value, fontSize, color, align, bold);
+
+    /// <summary>A text on a UI object: what every label here sets, whatever its outline and wrapping.</summary>
+    internal static Text TextOn(SceneObject o, string value, float fontSize, Color color, TextAnchor align, bool bold)
+    {
+        var t = o.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Alignment = align;
+        t.Bold = bold;
         return t;
     }
 

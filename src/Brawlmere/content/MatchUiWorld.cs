@@ -37,13 +37,18 @@ internal static class MatchUiWorld
     /// <summary>Badges on one edge closer than this (virtual pixels) become one badge with a count.</summary>
     public const float INDICATOR_MERGE = 100f;
 
+    /// <summary>The hit numbers' templates: over the bots (what the player deals) and over the player (what it takes).</summary>
+    public const string DAMAGE_NUMBER = "DamageText";
+    public const string HURT_NUMBER = "HurtText";
+
     private static AnimatorController? _gaugeController;
 
     public static Gauge?[] Build(Player player, SceneObject enemyTemplate, SelectMapInfo arena)
     {
-        // two colours: gold over the bots (damage dealt), red over the player (damage taken)
-        Decorate(player, DamageNumber(P.Hurt));
-        if (enemyTemplate.GetComponent<CharacterBase>() is { } bot) Decorate(bot, DamageNumber(P.Damage));
+        // two colours: gold over the bots (damage dealt), red over the player (damage taken); two names too,
+        // since the game's pool keeps one pool per template name
+        Decorate(player, DamageNumber(HURT_NUMBER, P.Hurt));
+        if (enemyTemplate.GetComponent<CharacterBase>() is { } bot) Decorate(bot, DamageNumber(DAMAGE_NUMBER, P.Damage));
         if (enemyTemplate.GetComponent<Enemy>() is { _indicator: { } indicator })
         {
             indicator.Color = P.Indicator;
@@ -84,9 +89,9 @@ internal static class MatchUiWorld
         }
     }
 
-    private static SceneObject DamageNumber(Color color)
+    private static SceneObject DamageNumber(string name, Color color)
     {
-        var t = L.UiTemplate("DamageText");
+        var t = L.UiTemplate(name);
         var rt = (RectTransform)t.Transform;
         rt.SizeDelta = new Vector2(160f, 60f);
         // the number starts beside the head and rises there, clear of the centred name and level

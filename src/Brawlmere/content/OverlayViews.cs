@@ -73,14 +73,7 @@ internal static class OverlayViews
     }
 
     /// <summary>A screen canvas template of its own, drawn over the match UI.</summary>
-    internal static SceneObject ScreenRoot(string name, int order)
-    {
-        var root = UiTemplate(name);
-        ((RectTransform)root.Transform).Stretch();
-        root.AddComponent<Canvas>().SortingOrder = order;
-        root.AddComponent<CanvasScaler>();
-        return root;
-    }
+    internal static SceneObject ScreenRoot(string name, int order) => ScreenCanvas(UiTemplate(name), order);
 
     private static SceneObject Full(string name, Transform parent)
     {

@@ -256,12 +256,17 @@ public sealed partial class GameManager : Behaviour
         StartTask(Co_Timer());
     }
 
+    // The countdown's texts and its one-second wait, made once: the clock ticks every second of every match.
+    private static readonly string[] TimerTexts =
+        Enumerable.Range(0, BATTLE_TIME + 1).Select(i => string.Format(CultureInfo.InvariantCulture, "{0}", i)).ToArray();
+    private static readonly WaitSeconds TimerTick = Wait.Seconds(1f);
+
     private IEnumerator Co_Timer()
     {
         while (true)
         {
             if (timerCount < 0) yield break;
-            yield return Wait.Seconds(1f);
+            yield return TimerTick;
             // A won match stays won: the clock no longer counts once the last bot is down.
             if (CurrentState == GameState.Battle_Clear) yield break;
             timerCount--;
@@ -304,7 +309,40 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Shows <see cref="timerCount"/> on the countdown label.</summary>
     public void ShowTimer()
     {
-        if (_timerText is not null) _timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0}", timerCount);
+        if (_timerText is null) return;
+        int t = timerCount;
+        _timerText.Value = t >= 0 && t < TimerTexts.Length ? TimerTexts[t] : string.Format(CultureInfo.InvariantCulture, "{0}", t);
+    }
+
+    /// <summary>
+    /// Fills the pools for the battle about to start with what its characters, armed as they are now, can have out
+    /// at once, and a flying icon for every coin, so that the battle itself makes no objects.
+    /// </summary>
+    public void ReservePools()
+    {
+        if (_pool is null) return;
+        var needs = new Dictionary<SceneObject, int>();
+        var everyone = new List<CharacterBase>(_enemies.Count + 1);
+        if (_player is not null) everyone.Add(_player);
+        everyone.AddRange(_enemies);
+        foreach (var c in everyone) c.CountPoolNeeds(needs);
+        // A blow's number shows over whoever it lands on, in that one's template: any of the others.
+        foreach (var attacker in everyone)
+        {
+            var templates = new HashSet<SceneObject>();
+            foreach (var victim in everyone)
+                if (victim != attacker && victim.HitNumber is { } number && victim.HitNumberLife is { } life && templates.Add(number))
+                    CharacterBase.AddNeed(needs, number, attacker.BlowsOutAtOnce(life));
+        }
+        if (_ui?.Money is { } icon) needs[icon] = _enemies.Count;
+        foreach (var (template, count) in needs) _pool.Reserve(template, count);
+        // Everyone may come to see everyone, and every bot may show a gauge.
+        int characters = _enemies.Count + 1;
+        _player?.Enemies.EnsureCapacity(characters);
+        foreach (var e in _enemies) e.Enemies.EnsureCapacity(characters);
+        _enemyGaugeDict?.EnsureCapacity(characters);
+        // a falling bot drops its weapon as a body of its own
+        Physics.ReserveBodies(_enemies.Count);
     }
 
     public void LoadGameScene() => SceneManager.LoadScene("Game");

@@ -21,6 +21,7 @@ public sealed class GameManagerMachine_Battle_Init : SimpleState<GameState>
         // the label shows the new length at once, not the selection's last second
         gm.ShowTimer();
         gm.UI?.GamePanel?.BattleStart();
+        gm.ReservePools();
     }
 
     protected override void _Release()

@@ -111,7 +111,8 @@ public sealed class UIManager : Behaviour
     public void MoveMoney()
     {
         if (_money is null) return;
-        Instantiate(_money, Transform);
+        if (_gm?.Pool is { } pool) pool.Pop(_money, Transform);
+        else Instantiate(_money, Transform);
     }
 
     /// <summary>A reward icon appears at <paramref name="spawnPosition"/> (world position).</summary>

@@ -22,10 +22,7 @@ internal static class SandboxOverlays
         var rt = Runtime.Current;
         OverlayContent.Register(rt);
 
-        var root = SceneObject.CreateUi("OverlayPage");
-        ((RectTransform)root.Transform).Stretch();
-        root.AddComponent<Canvas>().SortingOrder = 0;
-        root.AddComponent<CanvasScaler>();
+        var root = ScreenCanvas(SceneObject.CreateUi("OverlayPage"), 0);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var demo = root.AddComponent<SandboxOverlaysDemo>();
 

@@ -11,12 +11,7 @@ internal sealed class SandboxOverlaysScene : SceneBuilder
 
     public override void Build(Scene scene)
     {
-        var banner = new SceneObject("Banner").AddComponent<SandboxBanner>();
-        banner._title = "Brawlmere sandbox: overlays";
-        banner._fontSize = 40;
-        banner._color = new Color(1f, 0.85f, 0.3f, 1f);
-        banner._area = new Rect(0f, 40f, ScreenState.VirtualWidth, 56f);
-
+        SandboxPage.Banner("Brawlmere sandbox: overlays");
         SandboxWorld.Build(scene);
         SandboxOverlays.Build(scene);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static Brawlmere.Content.MatchUiLayout;
 
 namespace Brawlmere.Content;
 
@@ -30,40 +31,40 @@ internal static class SandboxUi
         canvas.SortingOrder = 0;
         canvasObj.AddComponent<CanvasScaler>();
 
-        var safe = Ui("SafeArea", canvasObj.Transform);
+        var safe = UiNode("SafeArea", canvasObj.Transform);
         safe.Stretch();
         safe.AddComponent<SafeAreaFitter>();
 
-        var panel = Ui("Panel", safe);
+        var panel = UiNode("Panel", safe);
         panel.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         panel.Pivot = new Vector2(0.5f, 0f);
         panel.AnchoredPosition = new Vector2(0f, Margin);
         panel.SizeDelta = new Vector2(-2f * Margin, PanelHeight);
-        AddImage(panel, PanelColor, Sprites.RoundedRect(96, 96, 28), ImageType.Sliced);
+        Img(panel.SceneObject, Sprites.RoundedRect(96, 96, 28), PanelColor, ImageType.Sliced, raycast: true);
 
         var demo = canvasObj.AddComponent<SandboxUiDemo>();
         demo._panelGroup = panel.AddComponent<CanvasGroup>();
 
         // A small button that fades the panel away to show the world page.
-        var toggle = Ui("ToggleButton", safe);
+        var toggle = UiNode("ToggleButton", safe);
         toggle.SetAnchors(Vector2.One, Vector2.One);
         toggle.Pivot = Vector2.One;
         toggle.AnchoredPosition = new Vector2(-Margin, -150f);
         toggle.SizeDelta = new Vector2(150f, 56f);
-        AddImage(toggle, new Color(0.09f, 0.11f, 0.2f, 0.8f), Sprites.RoundedRect(64, 64, 24), ImageType.Sliced);
+        Img(toggle.SceneObject, Sprites.RoundedRect(64, 64, 24), new Color(0.09f, 0.11f, 0.2f, 0.8f), ImageType.Sliced, raycast: true);
         demo._toggleButton = toggle.AddComponent<Button>();
-        demo._toggleLabel = Label(toggle, "Label", "Hide UI", 24f, Color.White, TextAnchor.MiddleCenter, bold: true);
+        demo._toggleLabel = Caption(toggle, "Label", "Hide UI", 24f, Color.White, TextAnchor.MiddleCenter, bold: true);
         demo._toggleLabel.RectTransform.Stretch();
 
         BuildWorldLabels(scene, demo);
 
-        var title = Label(panel, "Title", "UI page", 40f, Accent, TextAnchor.MiddleCenter, bold: true);
+        var title = Caption(panel, "Title", "UI page", 40f, Accent, TextAnchor.MiddleCenter, bold: true);
         Top(title.RectTransform, 18f, 52f);
         title.Outline = true;
         title.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
 
         // Buttons in a row.
-        var row = Ui("Buttons", panel);
+        var row = UiNode("Buttons", panel);
         Top(row, 84f, 84f, Margin);
         var hlg = row.AddComponent<HorizontalLayoutGroup>();
         hlg.Spacing = 16f;
@@ -73,49 +74,49 @@ internal static class SandboxUi
         demo._resetButton = MakeButton(row, "Reset", ButtonRed);
         demo._fadeButton = MakeButton(row, "Fade", ButtonGreen);
 
-        demo._counter = Label(panel, "Counter", "0 clicks", 30f, Color.White, TextAnchor.MiddleCenter);
+        demo._counter = Caption(panel, "Counter", "0 clicks", 30f, Color.White, TextAnchor.MiddleCenter);
         Top(demo._counter.RectTransform, 176f, 40f);
 
         // A bar gauge and a radial one.
-        var track = Ui("GaugeTrack", panel);
+        var track = UiNode("GaugeTrack", panel);
         Top(track, 236f, 40f, Margin, 170f);
-        AddImage(track, Track, Sprites.GaugeBar(128, 40), ImageType.Sliced);
-        var fill = Ui("GaugeFill", track);
+        Img(track.SceneObject, Sprites.GaugeBar(128, 40), Track, ImageType.Sliced, raycast: true);
+        var fill = UiNode("GaugeFill", track);
         fill.Stretch();
         fill.OffsetMin = new Vector2(4f, 4f);
         fill.OffsetMax = new Vector2(-4f, -4f);
-        demo._gauge = AddImage(fill, HealthFill, Sprites.GaugeBar(512, 32), ImageType.Filled);
+        demo._gauge = Img(fill.SceneObject, Sprites.GaugeBar(512, 32), HealthFill, ImageType.Filled, raycast: true);
         demo._gauge.FillMethod = FillMethod.Horizontal;
-        demo._gaugeLabel = Label(track, "GaugeLabel", "HP", 22f, Color.White, TextAnchor.MiddleCenter, bold: true);
+        demo._gaugeLabel = Caption(track, "GaugeLabel", "HP", 22f, Color.White, TextAnchor.MiddleCenter, bold: true);
         demo._gaugeLabel.RectTransform.Stretch();
         demo._gaugeLabel.Shadow = true;
 
-        var ring = Ui("RadialTrack", panel);
+        var ring = UiNode("RadialTrack", panel);
         ring.SetAnchors(new Vector2(1f, 1f), new Vector2(1f, 1f));
         ring.Pivot = new Vector2(1f, 1f);
         ring.AnchoredPosition = new Vector2(-Margin - 20f, -206f);
         ring.SizeDelta = new Vector2(100f, 100f);
-        AddImage(ring, Track, Sprites.Circle(128), ImageType.Simple);
-        var radial = Ui("RadialFill", ring);
+        Img(ring.SceneObject, Sprites.Circle(128), Track, ImageType.Simple, raycast: true);
+        var radial = UiNode("RadialFill", ring);
         radial.Stretch();
-        demo._radial = AddImage(radial, Accent, Sprites.CircleOutline(128, 18f), ImageType.Filled);
+        demo._radial = Img(radial.SceneObject, Sprites.CircleOutline(128, 18f), Accent, ImageType.Filled, raycast: true);
         demo._radial.FillMethod = FillMethod.Radial360;
         demo._radial.FillOrigin = FillOrigin.RadialTop;
-        var coin = Ui("Coin", ring);
+        var coin = UiNode("Coin", ring);
         coin.SizeDelta = new Vector2(48f, 48f);
-        AddImage(coin, Color.White, Sprites.Coin(96), ImageType.Simple).PreserveAspect = true;
+        Img(coin.SceneObject, Sprites.Coin(96), Color.White, ImageType.Simple, raycast: true).PreserveAspect = true;
 
         // Texts of several sizes and alignments.
-        var texts = Ui("Texts", panel);
+        var texts = UiNode("Texts", panel);
         Top(texts, 326f, 200f, Margin);
-        AddImage(texts, CardColor, Sprites.RoundedRect(64, 64, 16), ImageType.Sliced);
-        var left = Label(texts, "Left", "Left, 20", 20f, TextSoft, TextAnchor.UpperLeft);
+        Img(texts.SceneObject, Sprites.RoundedRect(64, 64, 16), CardColor, ImageType.Sliced, raycast: true);
+        var left = Caption(texts, "Left", "Left, 20", 20f, TextSoft, TextAnchor.UpperLeft);
         Inset(left.RectTransform, 16f, 12f, 16f, 150f);
-        var centre = Label(texts, "Centre", "Centre, 28", 28f, Color.White, TextAnchor.UpperCenter);
+        var centre = Caption(texts, "Centre", "Centre, 28", 28f, Color.White, TextAnchor.UpperCenter);
         Inset(centre.RectTransform, 16f, 40f, 16f, 116f);
-        var right = Label(texts, "Right", "Right, 36 bold", 36f, Accent, TextAnchor.UpperRight, bold: true);
+        var right = Caption(texts, "Right", "Right, 36 bold", 36f, Accent, TextAnchor.UpperRight, bold: true);
         Inset(right.RectTransform, 16f, 76f, 16f, 70f);
-        var para = Label(texts, "Paragraph",
+        var para = Caption(texts, "Paragraph",
             "A wrapped paragraph with best fit: it takes the largest size between 12 and 26 that fits its box.",
             26f, TextSoft, TextAnchor.LowerLeft);
         para.BestFit = true;
@@ -124,20 +125,20 @@ internal static class SandboxUi
         Inset(para.RectTransform, 16f, 128f, 16f, 10f);
 
         // A group that fades in and out.
-        var groupRect = Ui("FadingGroup", panel);
+        var groupRect = UiNode("FadingGroup", panel);
         Top(groupRect, 540f, 56f, Margin);
         demo._group = groupRect.AddComponent<CanvasGroup>();
-        AddImage(groupRect, new Color(1f, 1f, 1f, 0.12f), Sprites.RoundedRect(64, 64, 20), ImageType.Sliced);
-        var arrow = Ui("Arrow", groupRect);
+        Img(groupRect.SceneObject, Sprites.RoundedRect(64, 64, 20), new Color(1f, 1f, 1f, 0.12f), ImageType.Sliced, raycast: true);
+        var arrow = UiNode("Arrow", groupRect);
         arrow.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         arrow.AnchoredPosition = new Vector2(36f, 0f);
         arrow.SizeDelta = new Vector2(36f, 36f);
-        AddImage(arrow, Accent, Sprites.Arrow(64), ImageType.Simple);
-        var groupText = Label(groupRect, "GroupText", "This group fades in and out", 24f, Color.White, TextAnchor.MiddleCenter);
+        Img(arrow.SceneObject, Sprites.Arrow(64), Accent, ImageType.Simple, raycast: true);
+        var groupText = Caption(groupRect, "GroupText", "This group fades in and out", 24f, Color.White, TextAnchor.MiddleCenter);
         groupText.RectTransform.Stretch();
 
         // A horizontal list of items that scrolls.
-        demo._listLabel = Label(panel, "ListLabel", "Drag the list", 22f, TextSoft, TextAnchor.MiddleLeft);
+        demo._listLabel = Caption(panel, "ListLabel", "Drag the list", 22f, TextSoft, TextAnchor.MiddleLeft);
         Top(demo._listLabel.RectTransform, 604f, 28f, Margin);
         demo._list = MakeList(panel);
     }
@@ -156,19 +157,19 @@ internal static class SandboxUi
             rt.LocalScale = new Vector3(WorldLabelScale);
             rt.SizeDelta = new Vector2(220f, 90f);
             label.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-            var name = Label(rt, "Name", root.Name, 30f, Color.White, TextAnchor.UpperCenter, bold: true);
+            var name = Caption(rt, "Name", root.Name, 30f, Color.White, TextAnchor.UpperCenter, bold: true);
             name.RectTransform.Stretch();
             name.Outline = true;
-            var track = Ui("Track", rt);
+            var track = UiNode("Track", rt);
             track.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
             track.Pivot = new Vector2(0.5f, 0f);
             track.SizeDelta = new Vector2(-20f, 30f);
-            AddImage(track, Track, Sprites.GaugeBar(128, 30), ImageType.Sliced);
-            var fill = Ui("Fill", track);
+            Img(track.SceneObject, Sprites.GaugeBar(128, 30), Track, ImageType.Sliced, raycast: true);
+            var fill = UiNode("Fill", track);
             fill.Stretch();
             fill.OffsetMin = new Vector2(4f, 4f);
             fill.OffsetMax = new Vector2(-4f, -4f);
-            var img = AddImage(fill, ButtonRed, Sprites.GaugeBar(256, 22), ImageType.Filled);
+            var img = Img(fill.SceneObject, Sprites.GaugeBar(256, 22), ButtonRed, ImageType.Filled, raycast: true);
             billboards.Add(rt);
             gauges.Add(img);
         }
@@ -178,15 +179,15 @@ internal static class SandboxUi
 
     private static ScrollRect MakeList(RectTransform panel)
     {
-        var view = Ui("ListViewport", panel);
+        var view = UiNode("ListViewport", panel);
         view.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         view.Pivot = new Vector2(0.5f, 0f);
         view.AnchoredPosition = new Vector2(0f, 18f);
         view.SizeDelta = new Vector2(-2f * Margin, 110f);
-        AddImage(view, Track, Sprites.RoundedRect(64, 64, 16), ImageType.Sliced);
+        Img(view.SceneObject, Sprites.RoundedRect(64, 64, 16), Track, ImageType.Sliced, raycast: true);
         view.AddComponent<RectMask>();
 
-        var content = Ui("ListContent", view);
+        var content = UiNode("ListContent", view);
         content.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
         content.Pivot = new Vector2(0f, 0.5f);
         content.SizeDelta = Vector2.Zero;
@@ -199,18 +200,18 @@ internal static class SandboxUi
 
         for (int i = 1; i <= ItemCount; i++)
         {
-            var item = Ui($"Item {i}", content);
+            var item = UiNode($"Item {i}", content);
             item.SizeDelta = new Vector2(120f, 90f);
             var color = Color.Lerp(ButtonBlue, ButtonGreen, (i - 1) / (float)(ItemCount - 1));
-            AddImage(item, color, Sprites.RoundedRect(64, 64, 18), ImageType.Sliced);
+            Img(item.SceneObject, Sprites.RoundedRect(64, 64, 18), color, ImageType.Sliced, raycast: true);
             item.AddComponent<Button>();
-            var icon = Ui("Icon", item);
+            var icon = UiNode("Icon", item);
             icon.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
             icon.Pivot = new Vector2(0.5f, 1f);
             icon.AnchoredPosition = new Vector2(0f, -8f);
             icon.SizeDelta = new Vector2(40f, 40f);
-            AddImage(icon, Color.White, Sprites.Coin(96), ImageType.Simple);
-            var label = Label(item, "Label", $"Item {i}", 20f, Color.White, TextAnchor.LowerCenter, bold: true);
+            Img(icon.SceneObject, Sprites.Coin(96), Color.White, ImageType.Simple, raycast: true);
+            var label = Caption(item, "Label", $"Item {i}", 20f, Color.White, TextAnchor.LowerCenter, bold: true);
             Inset(label.RectTransform, 4f, 0f, 4f, 8f);
         }
 
@@ -223,36 +224,13 @@ internal static class SandboxUi
 
     private static Button MakeButton(RectTransform parent, string caption, Color color)
     {
-        var rt = Ui(caption + "Button", parent);
-        AddImage(rt, color, Sprites.RoundedRect(96, 96, 30), ImageType.Sliced);
+        var rt = UiNode(caption + "Button", parent);
+        Img(rt.SceneObject, Sprites.RoundedRect(96, 96, 30), color, ImageType.Sliced, raycast: true);
         var b = rt.AddComponent<Button>();
-        var label = Label(rt, "Label", caption, 32f, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var label = Caption(rt, "Label", caption, 32f, Color.White, TextAnchor.MiddleCenter, bold: true);
         label.RectTransform.Stretch();
         label.Shadow = true;
         return b;
-    }
-
-    private static RectTransform Ui(string name, Transform parent) => (RectTransform)SceneObject.CreateUi(name, parent).Transform;
-
-    private static Image AddImage(RectTransform rt, Color color, Sprite sprite, ImageType type)
-    {
-        var img = rt.AddComponent<Image>();
-        img.Color = color;
-        img.Sprite = sprite;
-        img.Type = type;
-        return img;
-    }
-
-    private static Text Label(RectTransform parent, string name, string text, float size, Color color, TextAnchor anchor, bool bold = false)
-    {
-        var rt = Ui(name, parent);
-        var t = rt.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = anchor;
-        t.Bold = bold;
-        return t;
     }
 
     /// <summary>Stretches across the parent's width (minus margins) at a distance from its top.</summary>

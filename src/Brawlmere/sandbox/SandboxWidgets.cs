@@ -25,10 +25,7 @@ internal static partial class SandboxWidgets
 
     public static void Build(Scene scene)
     {
-        var root = SceneObject.CreateUi("WidgetPage");
-        ((RectTransform)root.Transform).Stretch();
-        root.AddComponent<Canvas>().SortingOrder = 0;
-        root.AddComponent<CanvasScaler>();
+        var root = ScreenCanvas(SceneObject.CreateUi("WidgetPage"), 0);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var demo = root.AddComponent<SandboxWidgetsDemo>();
 

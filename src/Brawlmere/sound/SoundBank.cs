@@ -38,9 +38,16 @@ public static class SoundBank
         _ => true,
     };
 
+    /// <summary>
+    /// While set, <see cref="WarmUp"/> waits to be called again once it is cleared: a window holds the rendering
+    /// back until its first frame is on screen, so that the worker does not take a core from opening it.
+    /// </summary>
+    public static bool HoldWarmUp { get; set; }
+
     /// <summary>Starts rendering every clip on a worker (once per process); the program calls it before the logo shows.</summary>
     public static void WarmUp()
     {
+        if (HoldWarmUp) return;
         if (Interlocked.Exchange(ref _warming, 1) == 0) ThreadPool.QueueUserWorkItem(_ => Warm());
     }
 

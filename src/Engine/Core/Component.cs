@@ -5,10 +5,14 @@ public abstract class Component : EngineObject
 {
     [NoCopy] private SceneObject? _sceneObject;
 
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("component is not attached");
-    public Transform Transform => SceneObject.Transform;
+    // The throw lives in a helper so that these two, read in every hot loop, are inlined.
+    public SceneObject SceneObject => _sceneObject ?? NotAttached();
+    public Transform Transform => (_sceneObject ?? NotAttached()).Transform;
     public string Name { get => SceneObject.Name; set => SceneObject.Name = value; }
     public int Layer => SceneObject.Layer;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static SceneObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
     internal bool HasSceneObject => _sceneObject is not null;

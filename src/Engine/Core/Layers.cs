@@ -60,7 +60,8 @@ public readonly record struct LayerMask(int Value)
 
     public bool Contains(int layer) => layer is >= 0 and < 32 && (Value & (1 << layer)) != 0;
 
-    public static LayerMask GetMask(params string[] names)
+    // Spans rather than arrays, so a mask made in a per-frame query allocates nothing.
+    public static LayerMask GetMask(params ReadOnlySpan<string> names)
     {
         int v = 0;
         foreach (var n in names)
@@ -71,7 +72,7 @@ public readonly record struct LayerMask(int Value)
         return new LayerMask(v);
     }
 
-    public static LayerMask FromLayers(params int[] layers)
+    public static LayerMask FromLayers(params ReadOnlySpan<int> layers)
     {
         int v = 0;
         foreach (var l in layers) if (l is >= 0 and < 32) v |= 1 << l;

@@ -115,7 +115,20 @@ internal static class ObjectCopier
         foreach (var plan in PlanFor(from.GetType()))
         {
             var v = plan.Field.GetValue(from);
-            if (plan.NeedsMap) v = MapValue(v, map);
+            if (plan.NeedsMap)
+            {
+                // A list the fresh copy made for itself (a field initialiser) takes the copied elements: no list
+                // of the field's type has to be made by reflection, which ahead-of-time builds cannot do for
+                // every element type.
+                if (v is IList src && IsList(v.GetType()) && plan.Field.GetValue(to) is IList own
+                    && own.GetType() == v.GetType() && !ReferenceEquals(own, v))
+                {
+                    own.Clear();
+                    foreach (var e in src) own.Add(MapValue(e, map));
+                    continue;
+                }
+                v = MapValue(v, map);
+            }
             plan.Field.SetValue(to, v);
         }
     }
@@ -143,10 +156,7 @@ internal static class ObjectCopier
                 var t = v.GetType();
                 if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
                 {
-                    var src = (IList)v;
-                    var copy = (IList)Activator.CreateInstance(t, src.Count)!;
-                    foreach (var e in src) copy.Add(MapValue(e, map));
-                    return copy;
+                    return ListCopier(t)(v, map);
                 }
                 if (t.IsClass && t.IsDefined(typeof(CopyAsValueAttribute), false))
                 {
@@ -157,6 +167,33 @@ internal static class ObjectCopier
                 return v;
             }
         }
+    }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    // Copies a list that no copy made beforehand, one made per element type; ahead-of-time builds have the
+    // code for lists of classes, not for every list of structs.
+    private static readonly Dictionary<Type, Func<object, Dictionary<EngineObject, EngineObject>, object>> ListCopiers = new();
+
+    private static Func<object, Dictionary<EngineObject, EngineObject>, object> ListCopier(Type listType)
+    {
+        lock (ListCopiers)
+        {
+            if (ListCopiers.TryGetValue(listType, out var f)) return f;
+            f = typeof(ObjectCopier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(listType.GetGenericArguments()[0])
+                .CreateDelegate<Func<object, Dictionary<EngineObject, EngineObject>, object>>();
+            ListCopiers[listType] = f;
+            return f;
+        }
+    }
+
+    private static object CopyList<T>(object v, Dictionary<EngineObject, EngineObject> map)
+    {
+        var src = (List<T>)v;
+        var copy = new List<T>(src.Count);
+        foreach (var e in src) copy.Add((T)MapValue(e, map)!);
+        return copy;
     }
 
     private static FieldPlan[] PlanFor(Type type)

@@ -70,6 +70,7 @@ public sealed partial class Runtime
         // 3. Start
         Phase = FramePhase.Start;
         RunStarts();
+        StartupTrace.Mark("start");
 
         // 4. Update
         Phase = FramePhase.Update;
@@ -92,6 +93,7 @@ public sealed partial class Runtime
         RunSystems(static (s, d) => s.AfterLateUpdate(d), dt);
 
         // 8. drawing and the text pass
+        StartupTrace.Mark("update");
         Phase = FramePhase.Draw;
         RunSystems(static (s, _) => s.BeforeDraw(), 0f);
         if (Backend is { } backend)

@@ -69,10 +69,16 @@ public sealed partial class Runtime
         RunSystems(static (s, _) => s.SceneUnloaded(), 0f);
         var scene = new Scene(builder.Name, index);
         ActiveScene = scene;
+        StartupTrace.Mark("load");
         BeginDeferAwake();
         try { builder.Build(scene); }
         catch (Exception e) { Engine.Log.Exception(e); }
-        finally { EndDeferAwake(); }
+        finally
+        {
+            StartupTrace.Mark("built");
+            EndDeferAwake();
+        }
+        StartupTrace.Mark("awake");
         try { SceneLoaded?.Invoke(scene); }
         catch (Exception e) { Engine.Log.Exception(e); }
     }

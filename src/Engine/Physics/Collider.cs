@@ -25,7 +25,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            // A fresh shape makes the broad phase pair it anew, so contacts start or stop with the flag.
+            // Building the shape again takes it out of the broad phase and back in, so contacts start or stop with the flag.
             MarkShapeDirty();
             Entry?.Attached?.MassDirty();
         }
@@ -65,4 +65,8 @@ public abstract class Collider : Behaviour
 
     internal override void EngineEnable() => Runtime.Current.GetSystem<PhysicsWorld>().AddCollider(this);
     internal override void EngineDisable() => Entry?.World?.RemoveCollider(this);
+    internal override void EngineDestroy()
+    {
+        if (Entry?.SpareHost is not null) Runtime.Current.GetSystem<PhysicsWorld>().DropSpareHost(this);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine;
@@ -17,6 +18,20 @@ internal sealed class ColliderEntry
     public RigidBodyShape? Shape;
     /// <summary>A plain shape taken off its body when the collider or its body went, reused by the next build.</summary>
     public RigidBodyShape? SpareShape;
+    /// <summary>The offset wrapper <see cref="SpareShape"/> was carried in, reused with it when the next build needs one.</summary>
+    public TransformedShape? SpareWrapper;
+    /// <summary>
+    /// The static carrier of a static collider that left the world, kept there without shapes for its next enable
+    /// (a pooled coin comes and goes with every bot that falls); it leaves the world when the collider is destroyed.
+    /// </summary>
+    public JBody? SpareHost;
+
+    /// <summary>Keeps <paramref name="shape"/> (and the wrapper it came in) for the next build.</summary>
+    public void KeepSpare(RigidBodyShape shape)
+    {
+        if (shape is TransformedShape ts) { SpareShape = ts.OriginalShape; SpareWrapper = ts; }
+        else { SpareShape = shape; SpareWrapper = null; }
+    }
     /// <summary>The simulation body carrying <see cref="Shape"/>: the attached body's, or a static one of our own.</summary>
     public JBody? Host;
     public Rigidbody? Attached;
@@ -27,6 +42,9 @@ internal sealed class ColliderEntry
     public Quaternion BuiltRotation = Quaternion.Identity;
     /// <summary>Changes whenever the world places or rebuilds the shape of a static collider.</summary>
     public int PoseVersion;
+    /// <summary>The bounds a resized static trigger had when its carrier was last placed (its broad-phase entry covers them).</summary>
+    public JBoundingBox PlacedBounds;
+    public bool HasPlacedBounds;
 
     // Simple shapes are also kept in closed form, for cheap trigger overlaps: spheres and capsules as a segment
     // and a radius, boxes as half extents, cylinders as a radius and a half height.

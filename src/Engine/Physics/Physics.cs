@@ -40,6 +40,9 @@ public static class Physics
     /// <summary>The non-trigger colliders on the masked layers that touch the sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int mask = -1) => W.OverlapSphere(center, radius, mask);
 
+    /// <summary>Makes simulation bodies ahead, so that <paramref name="count"/> rigidbodies enabled later make none.</summary>
+    public static void ReserveBodies(int count) => W.ReserveBodies(count);
+
     /// <summary>Brings the physics world in line with transforms moved since the last step.</summary>
     public static void SyncTransforms() => W.SyncTransforms();
 }

@@ -63,6 +63,17 @@ public sealed partial class PhysicsWorld
     private static (ulong, ulong) PairOf(JBody a, JBody b) =>
         a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
 
+    // The broad phase keeps no pair with a trigger: the trigger tests find their own candidates, so such a pair was
+    // only carried and refused each step (nine in ten of the pairs). Whether a shape is a trigger holds for its
+    // time in the broad phase (a changed flag takes the shape out and puts it back), so the pairs taken and dropped
+    // for a shape always agree; a shape not known yet is paired as before, and the contact filter below still decides.
+    private bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        return !(_byShape.TryGetValue(proxyA, out var a) && a.Collider._isTrigger)
+            && !(_byShape.TryGetValue(proxyB, out var b) && b.Collider._isTrigger);
+    }
+
     // Contacts only between solid shapes on layers that collide, one of them on a dynamic body (static and
     // kinematic shapes push nothing into each other: kinematic bots standing on the ground), never between the
     // two bodies of a joint.

@@ -168,13 +168,22 @@ public sealed partial class PhysicsWorld
     {
         if (e.Shape is not { } shape) return;
         _byShape.Remove(shape);
-        if (e.Host is { } host && host.Shapes.Contains(shape))
+        if (e.Host is { } host && Carries(host, shape))
         {
             host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            if (keep && shape is not TransformedShape) e.SpareShape = shape;
+            if (keep) e.KeepSpare(shape);
         }
         e.Attached?.MassDirty();
         e.Shape = null;
+    }
+
+    // By index: the body's shape list is a read-only wrapper whose enumerator is boxed through LINQ's Contains.
+    private static bool Carries(JBody host, RigidBodyShape shape)
+    {
+        var shapes = host.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (ReferenceEquals(shapes[i], shape)) return true;
+        return false;
     }
 
     /// <summary>
@@ -198,16 +207,29 @@ public sealed partial class PhysicsWorld
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.PoseVersion++;
-        // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
         var t = e.Collider.Transform;
+        // A trigger that shrinks in place keeps its entry in the broad phase, which still covers its new bounds: a
+        // trigger has no contacts that placing its carrier would forget or wake, and placing it meant two walks over
+        // the whole tree every step for the hazard zone, which covers the map. Its bounds are brought up to date
+        // here (resizing the shape inside a wrapper leaves the wrapper's bounds as they were).
+        if (e.Collider._isTrigger && e.HasPlacedBounds && host.Position == (JVector)t.Position && host.Orientation == (JQuaternion)t.Rotation)
+        {
+            shape.UpdateWorldBoundingBox();
+            if (JBoundingBox.Contains(e.PlacedBounds, shape.WorldBoundingBox)) return true;
+        }
+        // Placing the carrier brings the shape's bounds and its place in the broad phase up to date.
         host.Position = t.Position;
         host.Orientation = t.Rotation;
+        e.PlacedBounds = shape.WorldBoundingBox;
+        e.HasPlacedBounds = true;
         return true;
     }
 
     private void Rebuild(ColliderEntry e, Rigidbody? rb, Vector3 scale, Vector3 offset, Quaternion rot)
     {
-        DetachShape(e);
+        // The shape taken off is built again in place: a limb that falls, a capsule that turns trigger at a death.
+        DetachShape(e, keep: true);
+        e.HasPlacedBounds = false;
         if (e.Attached is null && rb is not null && e.Host is { } oldStatic)
         {
             // The collider joins a body: its own static carrier goes.
@@ -220,19 +242,30 @@ public sealed partial class PhysicsWorld
         e.BuiltScale = scale;
         e.BuiltOffset = offset;
         e.BuiltRotation = rot;
-        // A pooled object's collider comes back with the shape it had, sized again.
+        // A pooled object's collider comes back with the shape it had, sized again, in the wrapper it had.
         var spare = e.SpareShape;
+        var wrapper = e.SpareWrapper;
         e.SpareShape = null;
+        e.SpareWrapper = null;
         RigidBodyShape shape = spare is not null && c.Resize(spare, scale) ? spare : c.CreateShape(scale);
         e.SetPrimitive(shape);
         if (offset.LengthSquared() > 1e-12f || !Near(rot, Quaternion.Identity))
-            shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(rot));
+        {
+            var m = JMatrix.CreateFromQuaternion(rot);
+            if (wrapper is not null && ReferenceEquals(wrapper.OriginalShape, shape))
+            {
+                wrapper.Translation = offset;
+                wrapper.Transformation = m;
+                shape = wrapper;
+            }
+            else shape = new TransformedShape(shape, offset, m);
+        }
         JBody host;
         if (rb is null)
         {
             if (e.Attached is not null || e.Host is null)
             {
-                host = _world.CreateRigidBody();
+                host = TakeSpareHost(e) ?? _world.CreateRigidBody();
                 host.MotionType = MotionType.Static;
                 host.Tag = c;
             }
@@ -245,11 +278,19 @@ public sealed partial class PhysicsWorld
             host = rb.Body!;
             rb.MassDirty();
         }
+        // Known before the broad phase first pairs it, so its filter sees a trigger as one.
+        _byShape[shape] = e;
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         e.Shape = shape;
         e.Host = host;
         e.Attached = rb;
-        _byShape[shape] = e;
+    }
+
+    private JBody? TakeSpareHost(ColliderEntry e)
+    {
+        var h = e.SpareHost;
+        e.SpareHost = null;
+        return h is not null && h.IsValid && h.World == _world ? h : null;
     }
 
     private static void UpdateMass(Rigidbody rb)

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         _world = new World();
         _world.BroadPhaseFilter = this;
+        _world.DynamicTree.Filter = KeepsPair;
         _world.SubstepCount = 1;
         // Jitter's broad phase keeps its candidate pairs in a set hashed with System.HashCode, whose seed changes
         // with every process, so contacts are found in a different order each run. The regular solver works through
@@ -44,6 +45,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Number of colliders currently in the world.</summary>
     public int ColliderCount => _colliders.Count;
     public int BodyCount => _bodies.Count;
+    /// <summary>Bodies in the simulation, our static carriers and kept spares included (tests read it).</summary>
+    internal int SimulationBodyCount => _world.RigidBodies.Count;
 
     // ---- registration ----
 
@@ -63,8 +66,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (c.Entry is not { } e || e.World != this) return;
         DetachShape(e, keep: true);
+        // Switched off before it was ever built (a ragdoll's limbs at spawn): its shape is made now, with the scene,
+        // rather than in the frame it first comes on. Not an offset wrapper: that one goes into the broad phase, and
+        // the solver orders contacts by shape ids, so it must still be made when the collider is first built.
+        if (e.SpareShape is null && e.Shape is null) e.SpareShape = c.CreateShape(c.Transform.LossyScale);
         if (e.Attached is null) _staticPairs.Clear();
-        if (e.Host is { } host && e.Attached is null) _world.Remove(host);
+        // Our own static carrier, now without shapes, waits in the world for the collider's next enable.
+        if (e.Host is { } host && e.Attached is null) e.SpareHost = host;
         e.Host = null;
         e.Attached = null;
         e.World = null;
@@ -76,7 +84,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (rb.World == this) return;
         rb.World = this;
-        var b = TakeSpareBody(rb) ?? _world.CreateRigidBody();
+        var b = TakeSpareBody(rb) ?? TakeReservedBody() ?? _world.CreateRigidBody();
         b.Position = rb.Transform.Position;
         b.Orientation = rb.Transform.Rotation;
         rb.OnBodyCreated(b);
@@ -95,7 +103,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (e.Attached != rb) continue;
             if (e.Shape is not null) _byShape.Remove(e.Shape);
             // A kept body gives its shapes back one by one, so they are free for the colliders' next enable.
-            e.SpareShape = keep && e.Shape is not TransformedShape ? e.Shape : null;
+            if (keep && e.Shape is { } shape) e.KeepSpare(shape);
+            else { e.SpareShape = null; e.SpareWrapper = null; }
             e.Shape = null;
             e.Host = null;
             e.Attached = null;
@@ -148,12 +157,42 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         return b;
     }
 
+    // Bodies made ahead for rigidbodies enabled later (a weapon dropped at each death), at rest without shapes.
+    private readonly Stack<JBody> _reserved = new();
+
+    /// <summary>Makes simulation bodies until <paramref name="count"/> wait for the rigidbodies enabled from now on.</summary>
+    internal void ReserveBodies(int count)
+    {
+        while (_reserved.Count < count)
+        {
+            var b = _world.CreateRigidBody();
+            b.MotionType = MotionType.Kinematic;
+            _reserved.Push(b);
+        }
+    }
+
+    private JBody? TakeReservedBody()
+    {
+        while (_reserved.TryPop(out var b))
+            if (b.IsValid && b.World == _world) return b;
+        return null;
+    }
+
     /// <summary>The kept body of a rigidbody being destroyed leaves the world.</summary>
     internal void DropSpareBody(Rigidbody rb)
     {
         var b = rb.SpareBody;
         rb.SpareBody = null;
         if (b is not null && b.IsValid && b.World == _world) _world.Remove(b);
+    }
+
+    /// <summary>The kept static carrier of a collider being destroyed leaves the world.</summary>
+    internal void DropSpareHost(Collider c)
+    {
+        if (c.Entry is not { } e) return;
+        var h = e.SpareHost;
+        e.SpareHost = null;
+        if (h is not null && h.IsValid && h.World == _world) _world.Remove(h);
     }
 
     internal void BodyTypeChanged(Rigidbody rb) => rb.SyncedVersion = -1;

@@ -55,10 +55,13 @@ public sealed class LogSystem : IDisposable
     public static string PreviousPath(string filePath) =>
         Path.Combine(Path.GetDirectoryName(filePath) ?? "", Path.GetFileNameWithoutExtension(filePath) + ".prev" + Path.GetExtension(filePath));
 
+    // The log's own frames are hidden from the trace rather than skipped by count: optimised code inlines or
+    // tail-calls the facade, so a fixed count would drop the caller's frame once the JIT has optimised it.
+    [StackTraceHidden]
     public void Write(LogType type, string text, string? stackTrace = null)
     {
         if (type < Filter) return;
-        stackTrace ??= type >= LogType.Warning ? new StackTrace(2, false).ToString() : "";
+        stackTrace ??= type >= LogType.Warning ? new StackTrace(false).ToString() : "";
         string line = $"{Label(type)} {text}";
         if (type >= LogType.Error) LogWatch.Observe(type, text);
         lock (_gate)
@@ -116,13 +119,23 @@ public static class Log
         remove { if (S is { } s) s.MessageReceived -= value; }
     }
 
-    public static void Info(string text) => Write(LogType.Info, text);
-    public static void Warning(string text) => Write(LogType.Warning, text);
-    public static void Error(string text) => Write(LogType.Error, text);
+    [StackTraceHidden] public static void Info(string text) => Write(LogType.Info, text);
+    [StackTraceHidden] public static void Warning(string text) => Write(LogType.Warning, text);
+    [StackTraceHidden] public static void Error(string text) => Write(LogType.Error, text);
 
     public static void Exception(Exception e) =>
-        Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "");
+        Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", StackOf(e));
 
+    /// <summary>The exception's stack, then each inner exception's (a type initializer's failure says nothing by itself).</summary>
+    private static string StackOf(Exception e)
+    {
+        string stack = e.StackTrace ?? "";
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+            stack += $"\n ---> {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}";
+        return stack;
+    }
+
+    [StackTraceHidden]
     private static void Write(LogType type, string text, string? stack = null)
     {
         if (S is { } s) s.Write(type, text, stack);

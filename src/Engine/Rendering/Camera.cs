@@ -19,6 +19,10 @@ public sealed class Camera : Behaviour
     internal float _fogStart = 40f;
     internal float _fogEnd = 120f;
     private RenderTexture? _targetTexture;
+    [NoCopy] private Matrix4x4 _view;
+    [NoCopy] private Transform? _viewOf;
+    [NoCopy] private int _viewVersion;
+    [NoCopy] private float _tan, _tanOf = float.NaN;
 
     /// <summary>The first enabled camera (in the order they were enabled), or none.</summary>
     public static Camera? Main
@@ -74,9 +78,28 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            // Kept until the transform moves: world labels ask for it several times each per frame.
             var t = Transform;
+            if (ReferenceEquals(t, _viewOf) && t.Version == _viewVersion) return _view;
             var camToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            return Matrix4x4.Invert(camToWorld, out var inv) ? inv : Matrix4x4.Identity;
+            _view = Matrix4x4.Invert(camToWorld, out var inv) ? inv : Matrix4x4.Identity;
+            _viewOf = t;
+            _viewVersion = t.Version;
+            return _view;
+        }
+    }
+
+    /// <summary>The tangent of half the vertical field of view, kept until the field of view changes.</summary>
+    private float TanHalfFov
+    {
+        get
+        {
+            if (_fieldOfView != _tanOf)
+            {
+                _tan = MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+                _tanOf = _fieldOfView;
+            }
+            return _tan;
         }
     }
 
@@ -109,7 +132,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var p = Vector3.Transform(world, WorldToCameraMatrix);
-        float tan = MathF.Tan(_fieldOfView * MathEx.Deg2Rad * 0.5f);
+        float tan = TanHalfFov;
         // A point exactly in the camera's plane has no projection; nudge it so the result stays finite.
         float z = MathF.Abs(p.Z) < 1e-6f ? (p.Z < 0 ? -1e-6f : 1e-6f) : p.Z;
         float nx = p.X / (z * tan * Aspect);

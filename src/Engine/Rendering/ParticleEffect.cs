@@ -41,6 +41,7 @@ public sealed class ParticleEffect : Behaviour
     [NoCopy] private float _time;
     [NoCopy] private float _firedUpTo;
     [NoCopy] private float _emitCarry;
+    [NoCopy] private bool _sizedAfterEnable;
 
     public const float GravityAcceleration = 9.81f;
 
@@ -103,6 +104,9 @@ public sealed class ParticleEffect : Behaviour
 
     internal override void EngineEnable()
     {
+        // Sized once for what its own emission can keep alive, so that a pooled effect grows no list while it plays.
+        _particles.EnsureCapacity(PeakParticles());
+        _sizedAfterEnable = false;
         Runtime.Current.GetSystem<RenderRegistry>().Add(this);
         if (_playOnAwake) Play();
     }
@@ -114,9 +118,26 @@ public sealed class ParticleEffect : Behaviour
         _particles.Clear();
     }
 
+    /// <summary>The most particles the effect's bursts and rate can have alive at once (a frame of up to 0.1 s included).</summary>
+    private int PeakParticles()
+    {
+        int burst = 0;
+        foreach (var b in _bursts) burst += Math.Max(0, b.Count);
+        float life = _startLifetimeMax;
+        int cycles = _looping ? (int)MathF.Ceiling(life / MathF.Max(0.01f, _duration)) + 1 : 1;
+        double peak = (double)burst * cycles + Math.Ceiling(_rateOverTime * (life + 0.1f)) + 1;
+        return (int)Math.Min(peak, _maxParticles);
+    }
+
     internal void Simulate(float scaledDt, float unscaledDt, RandomSource rng)
     {
         float dt = _useUnscaledTime ? unscaledDt : scaledDt;
+        // Again once its settings are in: an effect added to a live object is enabled before they are set.
+        if (!_sizedAfterEnable)
+        {
+            _sizedAfterEnable = true;
+            _particles.EnsureCapacity(PeakParticles());
+        }
         if (dt <= 0f && !_emitting) return;
         Age(dt);
         if (_emitting) EmitFor(dt, rng);

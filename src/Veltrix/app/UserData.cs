@@ -49,15 +49,21 @@ public sealed class UserData
     /// <summary>The local clock; tests set it.</summary>
     internal static Func<DateTime> Clock = () => DateTime.Now;
 
-    private static readonly FieldInfo[] Fields = typeof(UserData)
-        .GetFields(BindingFlags.Instance | BindingFlags.Public)
-        .OrderBy(f => f.MetadataToken)
-        .ToArray();
+    private static readonly FieldInfo[] Fields = InDeclarationOrder(typeof(UserData).GetFields(BindingFlags.Instance | BindingFlags.Public));
+
+    /// <summary>The fields as declared, which is the order of the stored record's keys.</summary>
+    private static FieldInfo[] InDeclarationOrder(FieldInfo[] fields)
+    {
+        try { return fields.OrderBy(f => f.MetadataToken).ToArray(); }
+        // An ahead-of-time build keeps no tokens, and lists the fields as declared.
+        catch (InvalidOperationException) { return fields; }
+    }
 
     private static readonly JsonSerializerOptions Json = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         IncludeFields = true,
+        TypeInfoResolver = UserDataJson.Default,
     };
 
     public static string FormatDate(DateTime t) => t.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
@@ -109,7 +115,7 @@ public sealed class UserData
     public string ToJson()
     {
         var o = new JsonObject();
-        foreach (var f in Fields) o[f.Name] = JsonSerializer.SerializeToNode(f.GetValue(this), f.FieldType, Json);
+        foreach (var f in Fields) o[f.Name] = JsonSerializer.SerializeToNode(f.GetValue(this), Json.GetTypeInfo(f.FieldType));
         return o.ToJsonString(Json);
     }
 
@@ -139,7 +145,7 @@ public sealed class UserData
             if (!root.TryGetPropertyValue(f.Name, out var node)) continue; // absent: the fresh value stands
             try
             {
-                var v = node is null ? null : node.Deserialize(f.FieldType, Json);
+                var v = node is null ? null : node.Deserialize(Json.GetTypeInfo(f.FieldType));
                 if (v is null && f.FieldType != typeof(int[])) throw new JsonException("null");
                 f.SetValue(data, v);
             }

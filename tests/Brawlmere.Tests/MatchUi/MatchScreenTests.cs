@@ -1,3 +1,4 @@
+using Brawlmere.Character;
 using Brawlmere.Content;
 using Brawlmere.UI;
 using Engine;
@@ -80,5 +81,28 @@ public class MatchScreenTests
         Assert.Equal(4, GameManager.Instance!.Stage);
         Assert.Equal(before + ClearPanel.REWARD, Prefs.GetFloat(GameManager.KEY_MONEY));
         GameOptions.Current = new GameOptions();
+    }
+
+    [Fact]
+    public void HitNumbersInABattleAreGoldOverTheBotsAndRedOverThePlayer()
+    {
+        GameOptions.Current = new GameOptions { Headless = true };
+        using var rt = new Runtime(RuntimeOptions.ForTests(3));
+        foreach (var s in SceneList.Scenes()) rt.RegisterScene(s);
+        rt.LoadScene(GameScene.NAME);
+        rt.Step();
+        var gm = GameManager.Instance!;
+        gm.Fsm!.ChangeState(GameState.Battle_Init);
+        Assert.True(rt.StepUntil(() => gm.CurrentState == GameState.Battle_Playing, 10));
+
+        // both kinds come from the game's pool, which the battle fills before its first hit
+        var player = gm.Player!;
+        var bot = gm.Enemies[0];
+        player.Hit(bot.Transform, 1f);
+        bot.Hit(player.Transform, 1f);
+        rt.Step();
+        Color Shown(CharacterBase c) => Assert.Single(c.GetComponentsInChildren<DamageText>())._text!.Color with { A = 1f };
+        Assert.Equal(MatchUiPalette.Hurt, Shown(player));
+        Assert.Equal(MatchUiPalette.Damage, Shown(bot));
     }
 }

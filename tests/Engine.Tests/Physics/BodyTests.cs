@@ -19,6 +19,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void ABodyMadeAheadIsTakenByTheNextRigidbodyAndFallsLikeANewOne()
+    {
+        // A dropped weapon's body is made when the battle starts: the crate that takes it must land as one whose body
+        // was made on the spot, and no further body is made for it.
+        Vector3 Fall(bool reserve, out int made)
+        {
+            using var rt = new Runtime(RuntimeOptions.ForTests());
+            Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+            var crate = Box("crate", new Vector3(0.3f, 4, 0), Vector3.One);
+            crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
+            rt.Step();
+            var world = rt.GetSystem<PhysicsWorld>();
+            if (reserve) Engine.Physics.ReserveBodies(1);
+            int before = world.SimulationBodyCount;
+            var rb = Body(crate);
+            rb.AddForce(new Vector3(30, 0, 0), ForceMode.Impulse);
+            made = world.SimulationBodyCount - before;
+            rt.StepSeconds(2f);
+            return crate.Transform.Position;
+        }
+        var fresh = Fall(reserve: false, out int madeFresh);
+        var ahead = Fall(reserve: true, out int madeAhead);
+        Assert.Equal(1, madeFresh);
+        Assert.Equal(0, madeAhead);
+        Assert.Equal(fresh, ahead);
+    }
+
+    [Fact]
     public void MovePositionIsStoppedByAWall()
     {
         using var rt = new Runtime(RuntimeOptions.ForTests());

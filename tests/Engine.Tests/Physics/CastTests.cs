@@ -51,4 +51,35 @@ public class CastTests
         wall.Transform.Position = new Vector3(0, 0, 5);
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
     }
+
+    [Fact]
+    public void APooledStaticColliderComesBackWhereItIsPutAndLeavesWithItsObject()
+    {
+        // A static collider with an offset centre (a dropped coin) keeps its carrier and wrapped shape while disabled;
+        // enabled elsewhere, with a new centre, it must be found only there, and destroyed it must leave the world.
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var coin = Ball("coin", Vector3.Zero, 0.5f);
+        var col = coin.GetComponent<SphereCollider>()!;
+        col.Center = new Vector3(0, 1, 0);
+        rt.Step();
+        float Top(float x) => Engine.Physics.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, 10f, LayerMask.All, out var h) ? h.Point.Y : float.NaN;
+        Assert.Equal(1.5f, Top(0), 3);
+        var world = rt.GetSystem<PhysicsWorld>();
+        int bodies = world.SimulationBodyCount;
+        for (int round = 1; round <= 3; round++)
+        {
+            coin.SetActive(false);
+            coin.Transform.Position = new Vector3(10 * round, 0, 0);
+            col.Center = new Vector3(0, round, 0);
+            coin.SetActive(true);
+            rt.Step();
+            Assert.Equal(round + 0.5f, Top(10 * round), 3);
+            Assert.True(float.IsNaN(Top(10 * (round - 1))));
+            Assert.Equal(bodies, world.SimulationBodyCount);
+        }
+        coin.SetActive(false);
+        EngineObject.Destroy(coin);
+        rt.Step();
+        Assert.Equal(bodies - 1, world.SimulationBodyCount);
+    }
 }

@@ -136,6 +136,8 @@ public class TriggerTests
         {
             field.Transform.LocalScale -= new Vector3(0.25f, 0, 0.25f);
             rt.Step();
+            // the trigger's bounds shrink with it step by step, also when its shape is placed off its centre
+            Assert.Equal(field.Transform.LocalScale.X * 0.5f, field.GetComponent<Collider>()!.Bounds.Max.X, 3);
             if (fieldLog.Events.Count > 1) leftAt = field.Transform.LocalScale.X;
         }
         Assert.Equal(new[] { "enter rock", "exit rock" }, fieldLog.Events);

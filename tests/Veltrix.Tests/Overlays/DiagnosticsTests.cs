@@ -75,6 +75,27 @@ public class DiagnosticsTests
         Assert.Empty(Gui.Labels);
     }
 
+    [Fact]
+    public void TheOverlayFormatsALineAgainOnlyWhenItsShownValueChanges()
+    {
+        using var w = new TestWorld();
+        Reset();
+        FrameHelper.Init(false, 0);
+        FrameHelper.Visible = true;
+        w.Runtime.Step(3);
+        var before = Gui.Labels.Select(l => l.Text).ToArray();
+        w.Runtime.Step();
+        var steady = Gui.Labels.Select(l => l.Text).ToArray();
+        // Nothing shown changed: the very same texts, not fresh copies of them every frame.
+        Assert.All(before.Zip(steady), p => Assert.Same(p.First, p.Second));
+
+        w.Runtime.Frame(1f / 30f);
+        var slower = Gui.Labels.Select(l => l.Text).ToArray();
+        Assert.Equal(new[] { "30 FPS", "30 FPS (MIN)", "60 FPS (MAX)" }, slower);
+        Assert.Same(steady[2], slower[2]);
+        FrameHelper.Visible = false;
+    }
+
     [Theory]
     [InlineData(59.94f, "59.9 FPS")]
     [InlineData(59.96f, "60 FPS")]

@@ -21,6 +21,10 @@ public static partial class FrameHelper
         private int _avgIndex;
         private float _sumFps;
         private bool _started;
+        // The three lines as last formatted: a line is formatted again only when the value it shows changes.
+        [NoCopy] private readonly ShownLine _rateLine = new();
+        [NoCopy] private readonly ShownLine _minLine = new();
+        [NoCopy] private readonly ShownLine _maxLine = new();
 
         protected override void Start()
         {
@@ -81,20 +85,37 @@ public static partial class FrameHelper
             var size = new System.Numerics.Vector2(w * 0.1f, h * 0.02f);
             float y = top + LabelTop;
 
-            if (_useAvg) Label(y, size, "{0} FPS (AVG)", AvgFPS, Color.Yellow);
-            else Label(y, size, "{0} FPS", FPS, Color.Black);
-            Label(y + h * LineStep, size, "{0} FPS (MIN)", MinFPS, Color.Red);
-            Label(y + 2f * h * LineStep, size, "{0} FPS (MAX)", MaxFPS, Color.Green);
+            if (_useAvg) Label(y, size, _rateLine.Text("{0} FPS (AVG)", AvgFPS), Color.Yellow);
+            else Label(y, size, _rateLine.Text("{0} FPS", FPS), Color.Black);
+            Label(y + h * LineStep, size, _minLine.Text("{0} FPS (MIN)", MinFPS), Color.Red);
+            Label(y + 2f * h * LineStep, size, _maxLine.Text("{0} FPS (MAX)", MaxFPS), Color.Green);
         }
 
-        private static void Label(float y, System.Numerics.Vector2 size, string format, float value, Color color)
+        private static void Label(float y, System.Numerics.Vector2 size, string text, Color color) =>
+            Gui.Label(new System.Numerics.Vector2(LabelX, y), size, text, FontSize, color, TextAnchor.UpperLeft);
+
+        /// <summary>One line's text, kept while the value it shows (to one decimal) stays the same.</summary>
+        private sealed class ShownLine
         {
-            var rounded = Math.Round(value, 1, MidpointRounding.ToEven);
-            Gui.Label(new System.Numerics.Vector2(LabelX, y), size, string.Format(CultureInfo.InvariantCulture, format, rounded), FontSize, color, TextAnchor.UpperLeft);
+            private string? _format;
+            private double _shown;
+            private string _text = "";
+
+            public string Text(string format, float value)
+            {
+                double shown = Shown(value);
+                if (string.Equals(format, _format, StringComparison.Ordinal) && shown.Equals(_shown)) return _text;
+                _format = format;
+                _shown = shown;
+                _text = FormatValue(format, value);
+                return _text;
+            }
         }
     }
 
-    /// <summary>The lines the overlay draws now, top to bottom, as text (for tests and tools).</summary>
+    /// <summary>A line of the overlay as text: the value to one decimal, in the invariant culture.</summary>
     internal static string FormatValue(string format, float value) =>
-        string.Format(CultureInfo.InvariantCulture, format, Math.Round(value, 1, MidpointRounding.ToEven));
+        string.Format(CultureInfo.InvariantCulture, format, Shown(value));
+
+    private static double Shown(float value) => Math.Round(value, 1, MidpointRounding.ToEven);
 }

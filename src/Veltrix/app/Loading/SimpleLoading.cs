@@ -16,7 +16,7 @@ public static class SimpleLoading
 
     private static SimpleLoadingSettings? _settings;
     private static SimpleLoadingView? _view;
-    private static ResourceStore? _owner;
+    private static readonly RunGuard _run = new();
 
     public static bool IsVisibleFullOfScreen => LiveView?.IsVisibleFullOfScreen ?? false;
     public static bool IsVisiblePartsOfScreen => LiveView?.IsVisiblePartsOfScreen ?? false;
@@ -51,7 +51,11 @@ public static class SimpleLoading
 
     private static void Init()
     {
-        ForgetEarlierRun();
+        if (_run.IsNewRun())
+        {
+            _settings = null;
+            _view = null;
+        }
         InitSettings();
         InitView();
     }
@@ -84,15 +88,5 @@ public static class SimpleLoading
         _view = view;
         EngineObject.DontDestroyOnLoad(view.SceneObject);
         view.Init(_settings);
-    }
-
-    // Settings and view belong to one run of the engine; a new run (a test, a restart) starts afresh.
-    private static void ForgetEarlierRun()
-    {
-        var store = Runtime.Current.Resources;
-        if (ReferenceEquals(store, _owner)) return;
-        _owner = store;
-        _settings = null;
-        _view = null;
     }
 }

@@ -13,7 +13,7 @@ public static class SimpleToastMessage
 
     private static SimpleToastMessageSettings? _settings;
     private static SimpleToastMessageView? _view;
-    private static ResourceStore? _owner;
+    private static readonly RunGuard _run = new();
 
     /// <summary>Shows <paramref name="message"/>; an empty message shows nothing and calls nothing.</summary>
     public static void Show(string? message, Action? doneCallback)
@@ -34,7 +34,11 @@ public static class SimpleToastMessage
 
     private static void Init()
     {
-        ForgetEarlierRun();
+        if (_run.IsNewRun())
+        {
+            _settings = null;
+            _view = null;
+        }
         if (_settings is not null) return; // also when making the view failed: it is said once
         _settings = Resources.Load<SimpleToastMessageSettings>(SimpleToastMessageSettings.SettingsPath);
         if (_settings is null)
@@ -50,15 +54,5 @@ public static class SimpleToastMessage
         }
         EngineObject.DontDestroyOnLoad(_view.SceneObject);
         _view.Init(_settings.PositionOffset, _settings.BgSprite, _settings.BgColor, _settings.FontAsset, _settings.FontMaterial);
-    }
-
-    // Settings and view belong to one run of the engine; a new run (a test, a restart) starts afresh.
-    private static void ForgetEarlierRun()
-    {
-        var store = Runtime.Current.Resources;
-        if (ReferenceEquals(store, _owner)) return;
-        _owner = store;
-        _settings = null;
-        _view = null;
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Veltrix.Util;
 
 namespace Veltrix.Core;
 
@@ -16,7 +17,7 @@ public static class UpdateNotifyHelper
 
     private static IUpdateNotifyPopupView? _view;
     private static Action<EResult>? _onHideCallback;
-    private static ResourceStore? _owner;
+    private static readonly RunGuard _run = new();
 
     public static bool IsVisiblePopup { get; private set; }
 
@@ -103,9 +104,7 @@ public static class UpdateNotifyHelper
     // The view belongs to one run of the engine; a new run (a test, a restart) starts afresh.
     private static void ForgetEarlierRun()
     {
-        var store = Runtime.Current.Resources;
-        if (ReferenceEquals(store, _owner)) return;
-        _owner = store;
+        if (!_run.IsNewRun()) return;
         _view = null;
         _onHideCallback = null;
         IsVisiblePopup = false;

@@ -131,8 +131,8 @@ public sealed partial class SlackLogger
     {
         var array = new JsonArray
         {
-            Attachment(COLOR_CONDITION, "Exception type", condition),
-            Attachment(COLOR_CALLSTACK, "Callstack", stackTrace),
+            (JsonNode)Attachment(COLOR_CONDITION, "Exception type", condition),
+            (JsonNode)Attachment(COLOR_CALLSTACK, "Callstack", stackTrace),
         };
         // A JSON node has one parent: every report gets its own copies of the fixed attachments.
         foreach (var extra in additionalDataList) array.Add(extra.DeepClone());

@@ -56,7 +56,8 @@ public static partial class TextureScaleUtil
         _targetWidth = width;
         _finishCount = 0;
         _mutex ??= new object();
-        Action<object?> worker = useBilinear ? BilinearScale : PointScale;
+        Action<object?> rows = useBilinear ? BilinearRows : PointRows;
+        Action<object?> worker = slice => RowWorker(rows, slice);
 
         var slices = PlanSlices(height, ProcessorCount());
         if (slices.Length < 2)

@@ -74,6 +74,7 @@ public static class DesktopHost
         int frames = 0;
         bool seenFocus = false;
         bool focused = true;
+        Engine.Texture2D? finalFrame = null;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
@@ -114,6 +115,10 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 runtime.Frame(dt);
+                frames++;
+                bool last = options.Frames is { } n && frames >= n;
+                // The picture is taken before the frame is shown: once shown, a window's picture is not promised.
+                if (options.Screenshot is not null && (last || runtime.QuitRequested)) finalFrame = renderer.Capture();
                 renderer.Present();
                 if (frames == 0) StartupTrace.Mark("present");
                 Raylib.EndDrawing();
@@ -124,12 +129,11 @@ public static class DesktopHost
                 }
 
                 foreach (var p in plugins) Guard(() => p.Frame(runtime));
-                frames++;
-                if (options.Frames is { } n && frames >= n) break;
+                if (last) break;
             }
 
             // A picture that was asked for and not written fails the run, so a script notices.
-            if (options.Screenshot is { } path && !WriteScreenshot(renderer, path)) exitCode = 1;
+            if (options.Screenshot is { } path && !WriteScreenshot(finalFrame ?? renderer.Capture(), path)) exitCode = 1;
         }
         finally
         {
@@ -154,9 +158,8 @@ public static class DesktopHost
         if (full != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
     }
 
-    private static bool WriteScreenshot(RaylibRenderer renderer, string path)
+    private static bool WriteScreenshot(Engine.Texture2D? tex, string path)
     {
-        var tex = renderer.Capture();
         if (tex is null)
         {
             Log.Error($"[DesktopHost.Run] No frame was drawn, so {path} was not written.");

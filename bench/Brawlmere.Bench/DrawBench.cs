@@ -32,10 +32,14 @@ internal static class DrawBench
         Raylib.InitWindow(width, height, "Brawlmere");
         Raylib.SetTargetFPS(0);
         var renderer = new RaylibRenderer();
-        runtime.Backend = renderer;
+        var timed = new TimedBackend(renderer);
+        runtime.Backend = timed;
         var plugins = RaylibRenderer.DiscoverPlugins();
         foreach (var p in plugins) p.Start(runtime);
         var times = new List<double>();
+        var drawTimes = new List<double>();
+        var presentTimes = new List<double>();
+        var cpuTimes = new List<double>();
         double firstFrame = 0;
         int battleFrames = 0;
         try
@@ -43,15 +47,19 @@ internal static class DrawBench
             for (int f = 0; !runtime.QuitRequested && (frames == 0 || times.Count < frames) && f < warm + frames * 4 + 1; f++)
             {
                 long t0 = Stopwatch.GetTimestamp();
+                var cpu0 = Environment.CpuUsage.TotalTime;
                 runtime.Screen.WindowWidth = Raylib.GetScreenWidth();
                 runtime.Screen.WindowHeight = Raylib.GetScreenHeight();
                 renderer.UpdateViewport(runtime);
                 Raylib.BeginDrawing();
                 runtime.Frame(1f / 60f);
+                long t1 = Stopwatch.GetTimestamp();
                 renderer.Present();
                 Raylib.EndDrawing();
+                double present = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
                 foreach (var p in plugins) p.Frame(runtime);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                double cpuMs = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds;
                 if (f == 0)
                 {
                     firstFrame = (DateTime.UtcNow - start).TotalSeconds;
@@ -59,8 +67,15 @@ internal static class DrawBench
                 }
                 bool battle = GameManager.Instance?.CurrentState == GameState.Battle_Playing;
                 if (f < warm || !battle) continue;
-                if (battleFrames++ == 0 && a.Text("snapshot") is { } path) DrawSnapshot.Take(runtime, width, height).Write(path);
+                if (battleFrames++ == 0)
+                {
+                    if (a.Text("snapshot") is { } path) DrawSnapshot.Take(runtime, width, height).Write(path);
+                    if (a.Text("screenshot") is { } shot && renderer.Capture(toVirtualSize: false) is { } tex) File.WriteAllBytes(shot, tex.EncodeToPng());
+                }
                 times.Add(ms);
+                drawTimes.Add(timed.LastMs);
+                presentTimes.Add(present);
+                cpuTimes.Add(cpuMs);
             }
         }
         finally
@@ -73,6 +88,9 @@ internal static class DrawBench
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game {width}x{height}: battle {DrawStats.Line(times)}; first frame of the game scene {firstFrame:F3} s after launch"));
+        if (times.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  of a frame: drawing {drawTimes.Average():F2} ms, copy to the window and swap {presentTimes.Average():F2} ms, the rest (simulation, UI, sound) {times.Average() - drawTimes.Average() - presentTimes.Average():F2} ms; processor time of all threads {cpuTimes.Average():F2} ms"));
         return 0;
     }
 }

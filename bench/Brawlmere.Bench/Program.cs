@@ -2,8 +2,8 @@ using Brawlmere.Bench;
 
 // Benchmarks of the real game. usage:
 //   battle [--seed N] [--matches N] [--stage N] [--report FILE] [--trace FILE] [--dump FRAME] [--alloc 1]
-//   draw [--seed N] [--warm FRAMES] [--frames N] [--snapshot FILE]     the game in its window
-//   raw --snapshot FILE [--frames N]                                    the same content drawn by a plain Raylib loop
+//   draw [--seed N] [--warm FRAMES] [--frames N] [--snapshot FILE] [--screenshot PNG]   the game in its window
+//   raw --snapshot FILE [--frames N] [--screenshot PNG]                                the same content drawn by a plain Raylib loop
 //   start [--rounds N] [--scene Game|Logo] [--game PATH[,PATH...]]     launch to first frame, vs a plain Raylib program
 //   first                                                               that plain program (started by start)
 var rest = BenchArgs.Parse(args.Length > 1 ? args[1..] : Array.Empty<string>());

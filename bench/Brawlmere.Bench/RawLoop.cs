@@ -1,14 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Engine.RaylibHost;
+using Engine.RaylibHost.Ui;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Brawlmere.Bench;
 
 /// <summary>
-/// The reference: a plain Raylib loop that draws a snapshot of a game frame in immediate mode (each mesh with the
-/// default material, each text and rectangle by itself) in a window of the same size, and nothing else.
+/// The reference: a plain Raylib loop that draws a snapshot of a game frame in immediate mode, every piece on its
+/// own each frame, in a window of the same size and with the same look: each mesh by itself with the game's lit
+/// shader and its material, the blob shadows and particles as quads, the UI's triangles with their textures, each
+/// text with the UI's font and its shadow and outline copies, the off-screen badges. Nothing is merged or kept
+/// between frames but the uploaded meshes, textures and fonts.
 /// </summary>
 internal static class RawLoop
 {
@@ -21,76 +26,55 @@ internal static class RawLoop
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "raw");
         Raylib.SetTargetFPS(0);
-        var meshes = new List<(Mesh Mesh, Matrix4x4 World, Material Material)>();
-        foreach (var m in snap.Meshes) meshes.Add((Upload(m), Matrix4x4.Transpose(m.World), MaterialFor(m.Tint)));
+        var scene = new RawScene(snap);
+        var screen = new RawScreen(snap);
         var times = new List<double>();
+        var cpuTimes = new List<double>();
         double firstFrame = 0;
         for (int f = 0; f < warm + frames && !Raylib.WindowShouldClose(); f++)
         {
             long t0 = Stopwatch.GetTimestamp();
+            var cpu0 = Environment.CpuUsage.TotalTime;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ToRl(snap.Clear));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(snap.Projection));
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(snap.View));
-            Rlgl.EnableDepthTest();
-            foreach (var (mesh, world, material) in meshes) Raylib.DrawMesh(mesh, material, world);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
-            foreach (var r in snap.Rects)
-                Raylib.DrawRectangle((int)r.Min.X, (int)r.Min.Y, (int)(r.Max.X - r.Min.X), (int)(r.Max.Y - r.Min.Y), ToRl(r.Color));
-            foreach (var t in snap.Texts) Raylib.DrawText(t.Value, (int)t.Position.X, (int)t.Position.Y, (int)t.Size, ToRl(t.Color));
+            scene.Draw();
+            screen.Draw();
+            if (f == warm - 1 && a.Text("screenshot") is { } shot)
+            {
+                // Read back before the swap, outside the timed frames.
+                Rlgl.DrawRenderBatchActive();
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, shot);
+                Raylib.UnloadImage(img);
+            }
             Raylib.EndDrawing();
             if (f == 0)
             {
                 firstFrame = (DateTime.UtcNow - start).TotalSeconds;
                 if (frames == 0) break;
             }
-            if (f >= warm) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (f >= warm)
+            {
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                cpuTimes.Add((Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds);
+            }
         }
+        scene.Dispose();
+        screen.Dispose();
+        UiFonts.UnloadAll();
         Raylib.CloseWindow();
+        int texts = snap.Ui.Count(u => u is DrawSnapshot.UiText), tris = snap.Ui.Count(u => u is DrawSnapshot.UiTris);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"raw loop {width}x{height}: {snap.Meshes.Count} meshes, {snap.Texts.Count} texts, {snap.Rects.Count} rectangles; {DrawStats.Line(times)}; first frame {firstFrame:F3} s after launch"));
+            $"raw loop {width}x{height}: {snap.Meshes.Count} meshes, {snap.Shadows.Count} shadows, {snap.Particles.Sum(p => p.Positions.Length)} particles, {tris} UI graphics, {texts} text lines; {DrawStats.Line(times)}; first frame {firstFrame:F3} s after launch"));
+        if (cpuTimes.Count > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time of all threads {cpuTimes.Average():F2} ms a frame"));
         return 0;
     }
 
-    private static unsafe Mesh Upload(DrawSnapshot.MeshDraw m)
-    {
-        var mesh = new Mesh(m.Positions.Length, m.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var c = mesh.ColorsAs<byte>();
-        var i = mesh.IndicesAs<ushort>();
-        m.Positions.CopyTo(v);
-        m.Normals.CopyTo(n);
-        m.Colors.CopyTo(c);
-        m.Indices.CopyTo(i);
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static Material MaterialFor(Engine.Color tint)
-    {
-        var material = Raylib.LoadMaterialDefault();
-        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(tint); }
-        return material;
-    }
-
-    private static RlColor ToRl(Engine.Color c)
+    public static RlColor ToRl(Engine.Color c)
     {
         var b = c.ToColor32();
         return new RlColor(b.R, b.G, b.B, b.A);
     }
+
+    public static RlColor ToRl(Engine.Color32 c) => new(c.R, c.G, c.B, c.A);
 }

@@ -41,6 +41,7 @@ public static class DesktopHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title.Length > 0 ? options.Title : runtime.Options.ProductName);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[DesktopHost.Run] The window could not be opened (no usable display or OpenGL driver).");
@@ -49,6 +50,8 @@ public static class DesktopHost
         }
         // Escape belongs to the game; only the close button and Application.Quit end the run.
         StartupTrace.Mark("window");
+        // The glyphs are rasterised on another core while the first scene loads.
+        Ui.UiFonts.Prepare();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         InputMapper.Start();
@@ -69,8 +72,10 @@ public static class DesktopHost
         int exitCode = 0;
         int targetFps = -1;
         int frames = 0;
+        bool shownOnce = false;
         bool seenFocus = false;
         bool focused = true;
+        Engine.Texture2D? finalFrame = null;
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
@@ -111,22 +116,26 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 runtime.Frame(dt);
+                frames++;
+                bool last = options.Frames is { } n && frames >= n;
+                // The picture is taken before the frame is shown: once shown, a window's picture is not promised.
+                if (options.Screenshot is not null && (last || runtime.QuitRequested)) finalFrame = renderer.Capture();
                 renderer.Present();
-                if (frames == 0) StartupTrace.Mark("present");
+                if (!shownOnce) StartupTrace.Mark("present");
                 Raylib.EndDrawing();
-                if (frames == 0)
+                if (!shownOnce)
                 {
+                    shownOnce = true;
                     StartupTrace.FirstFrame();
                     if (options.FirstFrameShown is { } shown) Guard(shown);
                 }
 
                 foreach (var p in plugins) Guard(() => p.Frame(runtime));
-                frames++;
-                if (options.Frames is { } n && frames >= n) break;
+                if (last) break;
             }
 
             // A picture that was asked for and not written fails the run, so a script notices.
-            if (options.Screenshot is { } path && !WriteScreenshot(renderer, path)) exitCode = 1;
+            if (options.Screenshot is { } path && !WriteScreenshot(finalFrame ?? renderer.Capture(), path)) exitCode = 1;
         }
         finally
         {
@@ -151,9 +160,8 @@ public static class DesktopHost
         if (full != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
     }
 
-    private static bool WriteScreenshot(RaylibRenderer renderer, string path)
+    private static bool WriteScreenshot(Engine.Texture2D? tex, string path)
     {
-        var tex = renderer.Capture();
         if (tex is null)
         {
             Log.Error($"[DesktopHost.Run] No frame was drawn, so {path} was not written.");

@@ -23,23 +23,27 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
             if (!ind.IsShown) continue;
             var p = new Vector2(ind.ScreenPosition.X * vp.Scale, (vh - ind.ScreenPosition.Y) * vp.Scale);
             var d = new Vector2(ind.Direction.X, -ind.Direction.Y);
-            float r = ind.Size * 0.5f * vp.Scale;
-            var col = ind.Color.ToRaylib();
-            var side = new Vector2(-d.Y, d.X);
-            var tip = p + d * (r * 1.55f);
-            var baseL = p + d * (r * 0.55f) + side * (r * 0.62f);
-            var baseR = p + d * (r * 0.55f) - side * (r * 0.62f);
-            var shadow = new Raylib_cs.Color(0, 0, 0, 70);
-            var sh = new Vector2(0f, 3f * vp.Scale);
-            Raylib.DrawCircleV(p + sh, r * 1.04f, shadow);
-            Raylib.DrawTriangle(tip, baseL, baseR, col);
-            Raylib.DrawCircleV(p, r, Raylib_cs.Color.White);
-            Raylib.DrawCircleV(p, r * 0.84f, col);
-            DrawIcon(ind, p, r * 0.84f);
-            if (ind.Count > 1) DrawCount(ind.Count, p + new Vector2(r * 0.72f, -r * 0.72f), r * 0.5f, col);
+            DrawBadge(p, d, ind.Size * 0.5f * vp.Scale, vp.Scale, ind.Color.ToRaylib(), ind.Icon, ind.IconTexture is { } tex ? Upload(tex) : null, ind.Count);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>One badge of radius <paramref name="r"/> at window point <paramref name="p"/>, its arrow along <paramref name="d"/>; <paramref name="scale"/> is window pixels per virtual pixel.</summary>
+    internal static void DrawBadge(Vector2 p, Vector2 d, float r, float scale, Raylib_cs.Color col, IndicatorIcon icon, Raylib_cs.Texture2D? iconTexture, int count)
+    {
+        var side = new Vector2(-d.Y, d.X);
+        var tip = p + d * (r * 1.55f);
+        var baseL = p + d * (r * 0.55f) + side * (r * 0.62f);
+        var baseR = p + d * (r * 0.55f) - side * (r * 0.62f);
+        var shadow = new Raylib_cs.Color(0, 0, 0, 70);
+        var sh = new Vector2(0f, 3f * scale);
+        Raylib.DrawCircleV(p + sh, r * 1.04f, shadow);
+        Raylib.DrawTriangle(tip, baseL, baseR, col);
+        Raylib.DrawCircleV(p, r, Raylib_cs.Color.White);
+        Raylib.DrawCircleV(p, r * 0.84f, col);
+        DrawIcon(icon, iconTexture, p, r * 0.84f);
+        if (count > 1) DrawCount(count, p + new Vector2(r * 0.72f, -r * 0.72f), r * 0.5f, col);
     }
 
     /// <summary>A small white bubble with the number of objects a merged badge stands for.</summary>
@@ -56,17 +60,16 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(c.X - extent.X / 2f), MathF.Round(c.Y - extent.Y / 2f)), size, spacing, color);
     }
 
-    private void DrawIcon(OffScreenIndicator ind, Vector2 c, float r)
+    private static void DrawIcon(IndicatorIcon icon, Raylib_cs.Texture2D? texture, Vector2 c, float r)
     {
         var white = Raylib_cs.Color.White;
-        if (ind.IconTexture is { } tex)
+        if (texture is { } gpu)
         {
-            var gpu = Upload(tex);
             float s = r * 1.3f;
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), new Rectangle(c.X - s / 2f, c.Y - s / 2f, s, s), Vector2.Zero, 0f, white);
             return;
         }
-        switch (ind.Icon)
+        switch (icon)
         {
             case IndicatorIcon.Dot:
                 Raylib.DrawCircleV(c, r * 0.36f, white);

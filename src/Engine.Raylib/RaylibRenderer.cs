@@ -20,7 +20,10 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _hasFrame;
-    private bool _presentedOnce;
+    // The last frame went straight into the window; it has been drawn and Present has not run yet.
+    private bool _direct, _drawnNotShown, _everDrawn;
+    // A capture came between frames, so each frame drawn into the window is copied into the target too.
+    private bool _keepDirectFrames;
 
     public RaylibRenderer() : this(DiscoverPasses()) { }
 
@@ -76,10 +79,18 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
     public void Draw(Runtime runtime, Action textPass)
     {
         var vp = Viewport;
-        EnsureTarget(vp.Width, vp.Height);
-        // Passes draw into the target, whose corner is the viewport's corner.
+        // A frame that fills the window at its own size is drawn straight into the window: an off-screen copy would
+        // cost a full-window copy every frame (which software OpenGL shades pixel by pixel). Letterboxed frames go
+        // through the target, which the bars are drawn around.
+        _direct = vp.X == 0 && vp.Y == 0 && vp.Width == Raylib.GetScreenWidth() && vp.Height == Raylib.GetScreenHeight();
+        // Passes draw as if the target's corner were the viewport's corner.
         var local = vp with { X = 0, Y = 0 };
-        Raylib.BeginTextureMode(_target);
+        if (!_direct)
+        {
+            EnsureTarget(vp.Width, vp.Height);
+            Raylib.BeginTextureMode(_target);
+        }
+        else if (!_keepDirectFrames) _hasFrame = false;
         var cam = Engine.Camera.Main;
         Raylib.ClearBackground((cam?.ClearColor ?? new Color(0.1f, 0.1f, 0.12f)).WithAlpha(1f).ToRaylib());
         if (cam is not null)
@@ -98,34 +109,35 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
             catch (Exception e) { ReportOnce(typeof(FallbackLabels), e); }
         }
         StartupTrace.Mark("passes");
-        Raylib.EndTextureMode();
-        _hasFrame = true;
+        Rlgl.DrawRenderBatchActive();
+        if (!_direct)
+        {
+            Raylib.EndTextureMode();
+            _hasFrame = true;
+        }
+        _drawnNotShown = true;
+        _everDrawn = true;
     }
 
-    /// <summary>Shows the last frame in the window with black bars around it; call between BeginDrawing and EndDrawing.</summary>
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
+    /// <summary>
+    /// Shows the frame in the window; call between BeginDrawing and EndDrawing. A frame drawn straight into the
+    /// window is there already (it is copied aside only once a capture was asked for between frames, so that later
+    /// such captures find it); a letterboxed one is drawn across from the target with black bars around it.
+    /// </summary>
     public void Present()
     {
+        bool drawn = _drawnNotShown;
+        _drawnNotShown = false;
+        if (_direct && drawn)
+        {
+            if (_keepDirectFrames && FramebufferBlit.Available) KeepWindowFrame();
+            return;
+        }
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         if (!_hasTarget) return;
         var vp = Viewport;
-        // The first frame is drawn across: software OpenGL builds its copy routine on first use, which holds the
-        // first frame back by about 20 ms; the frames after it pay that once, unseen.
-        bool first = !_presentedOnce;
-        _presentedOnce = true;
-        if (!first && vp.X == 0 && vp.Y == 0 && vp.Width == Raylib.GetScreenWidth() && vp.Height == Raylib.GetScreenHeight()
-            && vp.Width == _target.Texture.Width && vp.Height == _target.Texture.Height && FramebufferBlit.Available)
-        {
-            // The frame fills the window at its own size: copied across as it is, without drawing a quad over
-            // the whole window (which software OpenGL shades pixel by pixel).
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            FramebufferBlit.Copy(vp.Width, vp.Height);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            return;
-        }
         var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         var dst = new Rectangle(vp.X, vp.Y, vp.Width, vp.Height);
         // Copied as it is: blending would darken where the frame's alpha is below one.
@@ -136,21 +148,57 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    public unsafe Engine.Texture2D? Capture()
+    /// <summary>Copies the frame in the window into the target, which then holds the last finished frame.</summary>
+    private void KeepWindowFrame()
     {
-        if (!_hasFrame) return null;
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        var vp = Viewport;
+        EnsureTarget(vp.Width, vp.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _target.Id);
+        FramebufferBlit.Copy(vp.Width, vp.Height);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        _hasFrame = true;
+    }
+
+    public Engine.Texture2D? Capture() => Capture(toVirtualSize: true);
+
+    /// <summary>The last frame, at the virtual screen's size or at the window's own.</summary>
+    internal unsafe Engine.Texture2D? Capture(bool toVirtualSize)
+    {
+        Image img;
+        if (_direct && _drawnNotShown)
+        {
+            // Drawn into the window and not shown yet: the window's picture is this frame.
+            Rlgl.DrawRenderBatchActive();
+            img = Raylib.LoadImageFromScreen();
+        }
+        else if (_direct && !_hasFrame)
+        {
+            // Between frames the window's picture is no longer promised; from now on each frame is kept aside.
+            _keepDirectFrames = true;
+            if (!_everDrawn) return null;
+            img = Raylib.LoadImageFromScreen();
+        }
+        else
+        {
+            if (!_hasFrame) return null;
+            img = Raylib.LoadImageFromTexture(_target.Texture);
+            // Render targets are stored bottom row first.
+            Raylib.ImageFlipVertical(ref img);
+        }
         try
         {
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            // Render targets are stored bottom row first.
-            Raylib.ImageFlipVertical(ref img);
+            // The window shows no alpha; left in, the frame's alpha would weigh the colours when resized.
+            var data = new Span<byte>(img.Data, img.Width * img.Height * 4);
+            for (int i = 3; i < data.Length; i += 4) data[i] = 255;
             int vw = ScreenState.VirtualWidth, vh = ScreenState.VirtualHeight;
             var rt = Runtime.CurrentOrNull;
             if (rt is not null) { vw = rt.Screen.Width; vh = rt.Screen.Height; }
-            if (img.Width != vw || img.Height != vh) Raylib.ImageResize(ref img, vw, vh);
+            if (toVirtualSize && (img.Width != vw || img.Height != vh)) Raylib.ImageResize(ref img, vw, vh);
             var bytes = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray();
-            for (int i = 3; i < bytes.Length; i += 4) bytes[i] = 255;
             return Engine.Texture2D.FromRawRgba(img.Width, img.Height, bytes);
         }
         finally { Raylib.UnloadImage(img); }

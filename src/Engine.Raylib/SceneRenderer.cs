@@ -74,13 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (r.Mesh is null) continue;
             var bounds = r.WorldBounds;
-            // A blob shadow lies on the ground up to its fading height below the object.
-            if (r.CastShadow)
-            {
-                float grow = MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.15f;
-                if (frustum.Intersects(new Bounds(bounds.Min - new Vector3(grow, ShadowReach, grow), bounds.Max + new Vector3(grow, 0f, grow))))
-                    AddRendererShadow(r);
-            }
+            if (r.CastShadow && ShadowDiscs.TryRenderer(r, frustum, out var disc)) _shadows.Add(disc);
             if (_static.IsMerged(r) || !frustum.Intersects(bounds)) continue;
             if (r.Material?.IsTransparent == true)
             {
@@ -98,8 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var r in _opaque) DrawRenderer(r);
 
         foreach (var s in registry.Shadows)
-            if (s.TryGetDisc(out var centre, out var radius, out var opacity) && frustum.Intersects(new Bounds(centre - new Vector3(radius, 0.1f, radius), centre + new Vector3(radius, 0.1f, radius))))
-                _shadows.Add((centre, radius, opacity));
+            if (ShadowDiscs.TryBlob(s, frustum, out var disc)) _shadows.Add(disc);
         DrawShadows();
 
         _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -116,20 +109,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Height over the ground above which a renderer casts no blob shadow.</summary>
-    private const float ShadowReach = 4f;
-
-    private void AddRendererShadow(MeshRenderer r)
-    {
-        var b = r.WorldBounds;
-        float ground = GroundProbe.Find(new Vector3(b.Center.X, b.Min.Y, b.Center.Z), r.Transform, 0f);
-        float h = MathF.Max(0f, b.Min.Y - ground);
-        float k = 1f - MathEx.Clamp01(h / ShadowReach);
-        if (k <= 0.01f) return;
-        float radius = MathF.Max(b.Extents.X, b.Extents.Z) * 1.15f * (0.6f + 0.4f * k);
-        _shadows.Add((new Vector3(b.Center.X, ground, b.Center.Z), radius, 0.4f * k));
     }
 
     private void DrawRenderer(MeshRenderer r) => DrawMesh(r.Mesh!, r.Material, r.WorldMatrix);

@@ -244,6 +244,41 @@ public class TransformTests
     }
 
     [Fact]
+    public void VersionChangesWithEveryChangeOnTheWayUpAndOnlyThen()
+    {
+        using var w = new TestWorld();
+        var root = new SceneObject("root").Transform;
+        var mid = new SceneObject("mid", root).Transform;
+        var leaf = new SceneObject("leaf", mid).Transform;
+        var other = new SceneObject("other").Transform;
+        var changes = new (string What, Action Change)[]
+        {
+            ("own position", () => leaf.LocalPosition += Vector3.UnitX),
+            ("own rotation, not cleaned in between", () => leaf.LocalRotation = MathEx.Euler(0f, 10f, 0f)),
+            ("own scale", () => leaf.LocalScale = new Vector3(2f)),
+            ("parent", () => mid.Position += Vector3.UnitY),
+            ("parent again while its children are still stale", () => mid.Rotation = MathEx.Euler(0f, 20f, 0f)),
+            ("grandparent", () => root.LocalScale = new Vector3(3f)),
+            ("moved under an older parent", () => mid.SetParent(other)),
+            ("new parent", () => other.Position += Vector3.UnitZ),
+        };
+        foreach (var (what, change) in changes)
+        {
+            int before = leaf.Version;
+            Assert.Equal(before, leaf.Version);
+            _ = leaf.Position;
+            Assert.Equal(before, leaf.Version);
+            change();
+            Assert.True(leaf.Version != before, $"version kept after a change of the {what}");
+        }
+        // a sibling's or an unrelated object's change does not touch it
+        int now = leaf.Version;
+        new SceneObject("sibling", mid).Transform.Position = Vector3.One;
+        root.Position += Vector3.UnitX;
+        Assert.Equal(now, leaf.Version);
+    }
+
+    [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {
         using var w = new TestWorld();

@@ -56,6 +56,8 @@ public sealed partial class SceneObject : EngineObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public Scene? Scene => _transform.Parent is { } p ? p.SceneObject.Scene : _scene;
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same list without the interface, for the engine's own hot loops.</summary>
+    internal List<Component> ComponentList => _components;
 
     /// <summary>Layer number 0-31; see <see cref="Layers"/>.</summary>
     public int Layer

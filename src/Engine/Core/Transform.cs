@@ -16,7 +16,9 @@ public class Transform : Component
     [NoCopy] private bool _dirty = true;
     [NoCopy] private Matrix4x4 _world;
     [NoCopy] private Quaternion _worldRotation;
-    [NoCopy] private int _version;
+    // When this transform itself last changed, on one clock for all transforms (the engine runs on one thread).
+    [NoCopy] private long _changedAt;
+    private static long s_changeClock;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -26,8 +28,22 @@ public class Transform : Component
     /// <summary>Makes room for <paramref name="count"/> children, so that children coming and going by the dozen (a pool's) grow no list.</summary>
     public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
 
-    /// <summary>Grows every time this transform or one of its ancestors changes; lets systems skip unchanged poses.</summary>
-    public int Version => _version;
+    /// <summary>Changes every time this transform or one of its ancestors changes; lets systems skip unchanged poses.</summary>
+    /// <remarks>
+    /// The latest change on the way up to the root: a change stamps only the transform written, so moving a
+    /// character whose bones are already marked stale walks no further than its children, where stamping every
+    /// descendant walked the whole skeleton again at each write.
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            long v = _changedAt;
+            for (var p = _parent; p is not null; p = p._parent)
+                if (p._changedAt > v) v = p._changedAt;
+            return unchecked((int)v);
+        }
+    }
 
     public Transform Root
     {
@@ -252,21 +268,21 @@ public class Transform : Component
 
     protected void MarkDirty()
     {
-        _version++;
-        if (_dirty) { BumpChildren(this); return; }
+        _changedAt = ++s_changeClock;
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        foreach (var c in _children) c.ParentMoved();
         OnTransformChanged();
     }
 
-    private static void BumpChildren(Transform t)
+    // A stale transform's descendants are all stale too (cleaning one cleans its ancestors first), so the walk
+    // stops at the first one already marked.
+    private void ParentMoved()
     {
-        foreach (var c in t._children)
-        {
-            c._version++;
-            if (!c._dirty) c.MarkDirty();
-            else BumpChildren(c);
-        }
+        if (_dirty) return;
+        _dirty = true;
+        foreach (var c in _children) c.ParentMoved();
+        OnTransformChanged();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -17,19 +18,22 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _nextContacts = new(ContactCapacity);
     private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> _events = new(ContactCapacity / 4);
     private readonly List<IDynamicTreeProxy> _query = new();
-    private readonly List<ColliderEntry>[] _listeningByLayer = NewLayerLists();
+    private readonly List<LayerItem>[] _listeningByLayer = NewLayerLists();
     private uint _listeningLayers;
     // The colliders with a shape, by layer, gathered each step: a trigger that meets few layers walks these
     // instead of asking the broad phase for everything its bounds cover.
-    private readonly List<ColliderEntry>[] _byLayer = NewLayerLists();
+    private readonly List<LayerItem>[] _byLayer = NewLayerLists();
+
+    /// <summary>A collider in a layer list with its bounds as of this step, side by side so that a walk compares bounds without following the entry.</summary>
+    private readonly record struct LayerItem(ColliderEntry Entry, JBoundingBox Box);
 
     /// <summary>Below this many candidates on its layers a trigger walks the layer lists rather than the tree.</summary>
     private const int LayerWalkLimit = 48;
 
-    private static List<ColliderEntry>[] NewLayerLists()
+    private static List<LayerItem>[] NewLayerLists()
     {
-        var lists = new List<ColliderEntry>[32];
-        for (int i = 0; i < lists.Length; i++) lists[i] = new List<ColliderEntry>();
+        var lists = new List<LayerItem>[32];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<LayerItem>();
         return lists;
     }
     private readonly List<Behaviour> _receivers = new();
@@ -64,11 +68,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var e = _colliders[i];
-            if (e.Shape is null) continue;
+            if (e.Shape is not { } shape) continue;
             int layer = e.Collider.Layer & 31;
-            _byLayer[layer].Add(e);
+            var item = new LayerItem(e, shape.WorldBoundingBox);
+            _byLayer[layer].Add(item);
             if (!Listens(e)) continue;
-            _listeningByLayer[layer].Add(e);
+            _listeningByLayer[layer].Add(item);
             _listeningLayers |= 1u << layer;
         }
 
@@ -119,12 +124,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void WalkLayers(ColliderEntry t, List<ColliderEntry>[] lists, uint layers, in JBoundingBox box)
+    private void WalkLayers(ColliderEntry t, List<LayerItem>[] lists, uint layers, in JBoundingBox box)
     {
         for (uint m = layers; m != 0; m &= m - 1)
         {
-            var list = lists[BitOperations.TrailingZeroCount(m)];
-            for (int k = 0; k < list.Count; k++) Consider(t, list[k], uint.MaxValue, box);
+            // Bounds first: nearly every collider on the walk is far away (fifty tree crowns each walk every
+            // character and shot), and what Consider checks before its own bounds test has no effect.
+            var items = CollectionsMarshal.AsSpan(lists[BitOperations.TrailingZeroCount(m)]);
+            for (int k = 0; k < items.Length; k++)
+                if (!JBoundingBox.Disjoint(box, items[k].Box)) Consider(t, items[k].Entry, uint.MaxValue, box);
         }
     }
 

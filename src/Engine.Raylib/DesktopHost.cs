@@ -72,6 +72,7 @@ public static class DesktopHost
         int exitCode = 0;
         int targetFps = -1;
         int frames = 0;
+        bool shownOnce = false;
         bool seenFocus = false;
         bool focused = true;
         Engine.Texture2D? finalFrame = null;
@@ -120,10 +121,11 @@ public static class DesktopHost
                 // The picture is taken before the frame is shown: once shown, a window's picture is not promised.
                 if (options.Screenshot is not null && (last || runtime.QuitRequested)) finalFrame = renderer.Capture();
                 renderer.Present();
-                if (frames == 0) StartupTrace.Mark("present");
+                if (!shownOnce) StartupTrace.Mark("present");
                 Raylib.EndDrawing();
-                if (frames == 0)
+                if (!shownOnce)
                 {
+                    shownOnce = true;
                     StartupTrace.FirstFrame();
                     if (options.FirstFrameShown is { } shown) Guard(shown);
                 }

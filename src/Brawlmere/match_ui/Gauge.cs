@@ -42,6 +42,14 @@ public sealed class Gauge : BehaviourBase
 
     public void Init() => _cam = Camera.Main;
 
+    /// <summary>Makes ahead the fill, its wait and both its task handles, so that the first hit of a battle allocates nothing.</summary>
+    public void Reserve()
+    {
+        var fill = _fill ??= new Fill(this);
+        fill.Reserve();
+        for (int i = 0; i < _handles.Length; i++) _handles[i] ??= ReserveTask(fill);
+    }
+
     public void Play(float start, float end, Transform traceTarget)
     {
         if (IsPlaying) StopTask(_coPlay);
@@ -72,6 +80,12 @@ public sealed class Gauge : BehaviourBase
         public object? Current { get; private set; }
 
         public void Restart() => _step = 0;
+
+        public void Reserve()
+        {
+            float wait = _g._fillActionWaitTime;
+            if (_wait is null || _wait.Duration != wait) _wait = new WaitSeconds(wait, real: false);
+        }
 
         public bool MoveNext()
         {

@@ -162,6 +162,20 @@ public abstract partial class Behaviour : Component, ITaskOwner
         return handle;
     }
 
+    /// <summary>
+    /// A handle that runs nothing yet, for <see cref="StartTask(IEnumerator, TaskHandle?)"/> to run a task on later,
+    /// and room for <paramref name="running"/> tasks of this behaviour at once: made ahead (before a battle), that
+    /// task's first run allocates nothing either.
+    /// </summary>
+    public TaskHandle ReserveTask(IEnumerator body, int running = 4)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var handle = new TaskHandle(this, body);
+        handle.MarkDone();
+        (_tasks ??= new List<TaskHandle>()).EnsureCapacity(running);
+        return handle;
+    }
+
     public void StopTask(TaskHandle? handle)
     {
         if (handle is null || !ReferenceEquals(handle.Owner, this)) return;

@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal void AddCollider(Collider c)
     {
         var e = c.Entry ??= new ColliderEntry(c);
+        if (e.KnownBy is null) Know(e);
         if (e.World == this) return;
         e.World = this;
         e.Id = _nextId++;
@@ -90,6 +91,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rb.OnBodyCreated(b);
         rb.SyncedVersion = rb.Transform.Version;
         _bodies.Add(rb);
+        _writeBack.EnsureCapacity(_bodies.Count);
         _bodyChanges.Add(rb.Transform);
         _jointsDirty = true;
     }
@@ -163,6 +165,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Makes simulation bodies until <paramref name="count"/> wait for the rigidbodies enabled from now on.</summary>
     internal void ReserveBodies(int count)
     {
+        // the moving bodies' poses are written back through this list each step
+        _writeBack.EnsureCapacity(_bodies.Count + count);
         while (_reserved.Count < count)
         {
             var b = _world.CreateRigidBody();
@@ -186,10 +190,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (b is not null && b.IsValid && b.World == _world) _world.Remove(b);
     }
 
-    /// <summary>The kept static carrier of a collider being destroyed leaves the world.</summary>
-    internal void DropSpareHost(Collider c)
+    // Colliders that exist, by layer (in the world or waiting disabled, a ragdoll's limbs): the trigger step's lists
+    // by layer are kept at that size, so limbs coming in at a death grow none.
+    private readonly int[] _knownByLayer = new int[32];
+
+    private void Know(ColliderEntry e)
     {
-        if (c.Entry is not { } e) return;
+        e.KnownBy = this;
+        e.KnownLayer = e.Collider.Layer & 31;
+        int n = ++_knownByLayer[e.KnownLayer];
+        _byLayer[e.KnownLayer].EnsureCapacity(n);
+        _listeningByLayer[e.KnownLayer].EnsureCapacity(n);
+    }
+
+    /// <summary>A collider being destroyed: it no longer counts, and its kept static carrier leaves the world.</summary>
+    internal void Forget(ColliderEntry e)
+    {
+        e.KnownBy = null;
+        if (_knownByLayer[e.KnownLayer] > 0) _knownByLayer[e.KnownLayer]--;
         var h = e.SpareHost;
         e.SpareHost = null;
         if (h is not null && h.IsValid && h.World == _world) _world.Remove(h);

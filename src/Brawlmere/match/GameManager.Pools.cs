@@ -1,4 +1,5 @@
 using Brawlmere.Character;
+using Brawlmere.UI;
 using Engine;
 
 namespace Brawlmere;
@@ -50,6 +51,9 @@ public sealed partial class GameManager
         _enemyGaugeDict?.EnsureCapacity(characters);
         foreach (var g in _gaugeList)
             if (IsAlive(g)) g.Reserve();
+        // the money counter counts through every amount the battle's coins can bring
+        float money = Prefs.GetFloat(KEY_MONEY, 0f);
+        UIManager.ReserveMoneyTexts(money, money + Player.MONEY_PICKUP * _enemies.Count);
         // a falling bot drops its weapon as a body of its own
         Physics.ReserveBodies(_enemies.Count);
     }

@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (body is not null)
         {
             if (keep) KeepSpareBody(rb, body);
-            else _world.Remove(body);
+            else Retire(body);
         }
         rb.World = null;
         _bodies.Remove(rb);
@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         while (_reserved.Count < count)
         {
             var b = _world.CreateRigidBody();
-            b.MotionType = MotionType.Kinematic;
+            b.MotionType = MotionType.Static;
             _reserved.Push(b);
         }
     }
@@ -178,6 +178,49 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private JBody? TakeReservedBody()
     {
         while (_reserved.TryPop(out var b))
+            if (b.IsValid && b.World == _world)
+            {
+                // As a new body starts: dynamic, at rest, without forces, awake.
+                b.MotionType = MotionType.Dynamic;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                b.Force = JVector.Zero;
+                b.Torque = JVector.Zero;
+                b.SetActivationState(true);
+                return b;
+            }
+        return null;
+    }
+
+    // Bodies whose rigidbody went for good wait, without shapes and at rest, for the next rigidbody (a reload's new
+    // characters): one that has met others keeps the lists it grew then, which a new one would grow in a battle.
+    private const int RetiredLimit = 1024;
+
+    private readonly Stack<JBody> _retiredStatic = new();
+
+    private void Retire(JBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (body.Constraints.Count > 0 || body.Contacts.Count > 0 || _reserved.Count >= RetiredLimit) { _world.Remove(body); return; }
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        // Static while it waits: the simulation does not step it.
+        body.MotionType = MotionType.Static;
+        body.Tag = null;
+        _reserved.Push(body);
+    }
+
+    private void RetireStatic(JBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (body.Constraints.Count > 0 || body.Contacts.Count > 0 || _retiredStatic.Count >= RetiredLimit) { _world.Remove(body); return; }
+        body.Tag = null;
+        _retiredStatic.Push(body);
+    }
+
+    internal JBody? TakeRetiredStatic()
+    {
+        while (_retiredStatic.TryPop(out var b))
             if (b.IsValid && b.World == _world) return b;
         return null;
     }
@@ -210,7 +253,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (_knownByLayer[e.KnownLayer] > 0) _knownByLayer[e.KnownLayer]--;
         var h = e.SpareHost;
         e.SpareHost = null;
-        if (h is not null && h.IsValid && h.World == _world) _world.Remove(h);
+        if (h is not null && h.IsValid && h.World == _world) RetireStatic(h);
     }
 
     internal void BodyTypeChanged(Rigidbody rb) => rb.SyncedVersion = -1;

@@ -36,6 +36,7 @@ internal static class BattleBench
             var all = new Stats();
             var steady = new Stats();
             var match = new Stats();
+            long playCollections = 0, loadFrames = 0;
             long steadyAllThreads = 0, steadyFramesAllocating = 0, steadyFrom = 0;
             bool inSteady = false;
             int matchNo = 1, battleFrame = 0;
@@ -61,11 +62,15 @@ internal static class BattleBench
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long ui0 = ui.LayoutTicks, uiN = ui.CanvasLayouts;
                 if (battle && battleFrame == 0) poolsAtBattle = PoolsMade();
+                var sceneBefore = runtime.ActiveScene;
                 long t0 = Stopwatch.GetTimestamp();
                 runtime.Step();
                 long ticks = Stopwatch.GetTimestamp() - t0;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 frames++;
+                // Collections in play: in frames that load no scene (a load makes megabytes by nature).
+                if (!ReferenceEquals(runtime.ActiveScene, sceneBefore)) loadFrames++;
+                else playCollections += GC.CollectionCount(0) - gen0;
                 if (battle)
                 {
                     battleFrame++;
@@ -119,6 +124,8 @@ internal static class BattleBench
             if (inSteady) steadyAllThreads += GC.GetTotalAllocatedBytes(precise: true) - steadyFrom;
             Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}; {steadyFramesAllocating} of them allocated");
             Console.WriteLine($"steady battle frames, allocated by every thread of the process: {steadyAllThreads} bytes");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"collections in play (the {frames - loadFrames} frames that load no scene, {(frames - loadFrames) / 60.0:F0} s): {playCollections}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"whole run: {frames} frames in {wall:F2} s = {frames / 60.0 / wall:F1}x real time; collections gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}"));
         }

@@ -176,9 +176,10 @@ public sealed partial class SceneObject : EngineObject
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var ch in _transform.Children)
+        // By index: the children are handed out as a read-only list, whose enumerator would be boxed at every level.
+        for (int i = 0; i < _transform.ChildCount; i++)
         {
-            var found = ch.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = _transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -195,7 +196,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return;
         foreach (var c in _components) if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var ch in _transform.Children) ch.SceneObject.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < _transform.ChildCount; i++) _transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -44,6 +44,9 @@ internal static class BattleBench
             long frames = 0;
             var ui = runtime.GetSystem<Engine.UI.UiSystem>();
             long uiTicks = 0, uiLayouts = 0;
+            // Compilation by every thread during a match's battle frames (the runtime's own clock; 0 in a native build).
+            TimeSpan jitTime = default;
+            long jitMethods = 0;
             var poolsAtBattle = new Dictionary<string, int>();
             while (!runtime.QuitRequested)
             {
@@ -61,6 +64,8 @@ internal static class BattleBench
                 int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long ui0 = ui.LayoutTicks, uiN = ui.CanvasLayouts;
+                TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime();
+                long jitN = System.Runtime.JitInfo.GetCompiledMethodCount();
                 if (battle && battleFrame == 0) poolsAtBattle = PoolsMade();
                 var sceneBefore = runtime.ActiveScene;
                 long t0 = Stopwatch.GetTimestamp();
@@ -76,6 +81,8 @@ internal static class BattleBench
                     battleFrame++;
                     uiTicks += ui.LayoutTicks - ui0;
                     uiLayouts += ui.CanvasLayouts - uiN;
+                    jitTime += System.Runtime.JitInfo.GetCompilationTime() - jit0;
+                    jitMethods += System.Runtime.JitInfo.GetCompiledMethodCount() - jitN;
                     int gcs = GC.CollectionCount(0) - gen0 + GC.CollectionCount(2) - gen2;
                     all.Add(ticks, bytes, gcs);
                     match.Add(ticks, bytes, gcs);
@@ -96,10 +103,12 @@ internal static class BattleBench
                         pathTicks += surface.PathTicks;
                         paths += surface.PathCount;
                     }
-                    Console.WriteLine($"match {matchNo}: {match.Line()}; {paths} path searches, {pathTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, paths):F1} us each");
+                    Console.WriteLine($"match {matchNo}: {match.Line()}; {paths} path searches, {pathTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, paths):F1} us each; {jitMethods} methods compiled in {jitTime.TotalMilliseconds:F0} ms");
                     Console.WriteLine("  pool instances made before the battle / during it: " + string.Join(", ",
                         PoolsMade().Select(kv => $"{kv.Key} {poolsAtBattle.GetValueOrDefault(kv.Key)}/{kv.Value - poolsAtBattle.GetValueOrDefault(kv.Key)}")));
                     match = new Stats();
+                    jitTime = default;
+                    jitMethods = 0;
                     battleFrame = 0;
                     matchNo++;
                     if (matchNo == 2)

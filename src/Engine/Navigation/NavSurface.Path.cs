@@ -9,7 +9,7 @@ public sealed partial class NavSurface
     // What a search knows of each cell, side by side so that looking at a neighbour touches one place.
     [NoCopy] private SearchCell[] _searchCells = Array.Empty<SearchCell>();
     [NoCopy] private int _search;
-    [NoCopy] private readonly PriorityQueue<int, float> _open = new();
+    [NoCopy] private readonly CellHeap _open = new();
     [NoCopy] private readonly List<int> _cells = new();
     /// <summary>
     /// Fills <paramref name="corners"/> with the smoothed path from <paramref name="from"/> to <paramref name="to"/>

@@ -36,6 +36,7 @@ internal static class BattleBench
             var all = new Stats();
             var steady = new Stats();
             var match = new Stats();
+            long playCollections = 0, loadFrames = 0;
             long steadyAllThreads = 0, steadyFramesAllocating = 0, steadyFrom = 0;
             bool inSteady = false;
             int matchNo = 1, battleFrame = 0;
@@ -43,6 +44,9 @@ internal static class BattleBench
             long frames = 0;
             var ui = runtime.GetSystem<Engine.UI.UiSystem>();
             long uiTicks = 0, uiLayouts = 0;
+            // Compilation by every thread during a match's battle frames (the runtime's own clock; 0 in a native build).
+            TimeSpan jitTime = default;
+            long jitMethods = 0;
             var poolsAtBattle = new Dictionary<string, int>();
             while (!runtime.QuitRequested)
             {
@@ -60,17 +64,25 @@ internal static class BattleBench
                 int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long ui0 = ui.LayoutTicks, uiN = ui.CanvasLayouts;
+                TimeSpan jit0 = System.Runtime.JitInfo.GetCompilationTime();
+                long jitN = System.Runtime.JitInfo.GetCompiledMethodCount();
                 if (battle && battleFrame == 0) poolsAtBattle = PoolsMade();
+                var sceneBefore = runtime.ActiveScene;
                 long t0 = Stopwatch.GetTimestamp();
                 runtime.Step();
                 long ticks = Stopwatch.GetTimestamp() - t0;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 frames++;
+                // Collections in play: in frames that load no scene (a load makes megabytes by nature).
+                if (!ReferenceEquals(runtime.ActiveScene, sceneBefore)) loadFrames++;
+                else playCollections += GC.CollectionCount(0) - gen0;
                 if (battle)
                 {
                     battleFrame++;
                     uiTicks += ui.LayoutTicks - ui0;
                     uiLayouts += ui.CanvasLayouts - uiN;
+                    jitTime += System.Runtime.JitInfo.GetCompilationTime() - jit0;
+                    jitMethods += System.Runtime.JitInfo.GetCompiledMethodCount() - jitN;
                     int gcs = GC.CollectionCount(0) - gen0 + GC.CollectionCount(2) - gen2;
                     all.Add(ticks, bytes, gcs);
                     match.Add(ticks, bytes, gcs);
@@ -91,10 +103,12 @@ internal static class BattleBench
                         pathTicks += surface.PathTicks;
                         paths += surface.PathCount;
                     }
-                    Console.WriteLine($"match {matchNo}: {match.Line()}; {paths} path searches, {pathTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, paths):F1} us each");
+                    Console.WriteLine($"match {matchNo}: {match.Line()}; {paths} path searches, {pathTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, paths):F1} us each; {jitMethods} methods compiled in {jitTime.TotalMilliseconds:F0} ms");
                     Console.WriteLine("  pool instances made before the battle / during it: " + string.Join(", ",
                         PoolsMade().Select(kv => $"{kv.Key} {poolsAtBattle.GetValueOrDefault(kv.Key)}/{kv.Value - poolsAtBattle.GetValueOrDefault(kv.Key)}")));
                     match = new Stats();
+                    jitTime = default;
+                    jitMethods = 0;
                     battleFrame = 0;
                     matchNo++;
                     if (matchNo == 2)
@@ -119,6 +133,8 @@ internal static class BattleBench
             if (inSteady) steadyAllThreads += GC.GetTotalAllocatedBytes(precise: true) - steadyFrom;
             Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}; {steadyFramesAllocating} of them allocated");
             Console.WriteLine($"steady battle frames, allocated by every thread of the process: {steadyAllThreads} bytes");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"collections in play (the {frames - loadFrames} frames that load no scene, {(frames - loadFrames) / 60.0:F0} s): {playCollections}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"whole run: {frames} frames in {wall:F2} s = {frames / 60.0 / wall:F1}x real time; collections gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}"));
         }

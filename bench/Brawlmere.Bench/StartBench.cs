@@ -25,7 +25,11 @@ internal static class StartBench
         var targets = new List<Target>();
         string bench = typeof(StartBench).Assembly.Location;
         var parts = size.Split('x');
-        targets.Add(new Target("raw", Environment.ProcessPath ?? "dotnet", new[] { bench, "first", "--width", parts[0], "--height", parts[1] }));
+        // The reference is this program in its "first" mode, started the way this one was (dotnet or its own launcher).
+        string host = Environment.ProcessPath ?? "dotnet";
+        var rawArgs = new List<string> { "first", "--width", parts[0], "--height", parts[1] };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") rawArgs.Insert(0, bench);
+        targets.Add(new Target("raw", host, rawArgs.ToArray()));
         foreach (var game in (a.Text("game") ?? DefaultGame()).Split(','))
         {
             string full = Path.GetFullPath(game);

@@ -41,6 +41,7 @@ public static class DesktopHost
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title.Length > 0 ? options.Title : runtime.Options.ProductName);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[DesktopHost.Run] The window could not be opened (no usable display or OpenGL driver).");
@@ -49,6 +50,8 @@ public static class DesktopHost
         }
         // Escape belongs to the game; only the close button and Application.Quit end the run.
         StartupTrace.Mark("window");
+        // The glyphs are rasterised on another core while the first scene loads.
+        Ui.UiFonts.Prepare();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         InputMapper.Start();
@@ -69,6 +72,7 @@ public static class DesktopHost
         int exitCode = 0;
         int targetFps = -1;
         int frames = 0;
+        bool shownOnce = false;
         bool seenFocus = false;
         bool focused = true;
         Engine.Texture2D? finalFrame = null;
@@ -117,10 +121,11 @@ public static class DesktopHost
                 // The picture is taken before the frame is shown: once shown, a window's picture is not promised.
                 if (options.Screenshot is not null && (last || runtime.QuitRequested)) finalFrame = renderer.Capture();
                 renderer.Present();
-                if (frames == 0) StartupTrace.Mark("present");
+                if (!shownOnce) StartupTrace.Mark("present");
                 Raylib.EndDrawing();
-                if (frames == 0)
+                if (!shownOnce)
                 {
+                    shownOnce = true;
                     StartupTrace.FirstFrame();
                     if (options.FirstFrameShown is { } shown) Guard(shown);
                 }

@@ -31,7 +31,10 @@ public static partial class DisplayProbe
                 problem = $"DISPLAY '{display}' cannot be opened";
                 return false;
             }
-            XCloseDisplay(connection);
+            // Kept open until the window is: the window's own connection, opened a moment after this one closed,
+            // was refused now and then (one native launch in ten), and the window library then crashes.
+            Release();
+            _connection = connection;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -41,9 +44,20 @@ public static partial class DisplayProbe
         }
     }
 
+    private static IntPtr _connection;
+
+    /// <summary>Closes the probe's connection to the display; the host calls it once its window is open.</summary>
+    public static void Release()
+    {
+        if (_connection == IntPtr.Zero) return;
+        XCloseDisplay(_connection);
+        _connection = IntPtr.Zero;
+    }
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
 }

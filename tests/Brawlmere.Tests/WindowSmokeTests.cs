@@ -7,7 +7,9 @@ public class WindowSmokeTests
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
     /// <summary>Runs the built program in a window with <paramref name="args"/> (and a scratch data folder); its exit code and output.</summary>
-    private static (int Code, string Output) RunProgram(string dir, params string[] args)
+    private static (int Code, string Output) RunProgram(string dir, params string[] args) => RunProgram(dir, null, args);
+
+    private static (int Code, string Output) RunProgram(string dir, IDictionary<string, string>? env, params string[] args)
     {
         // The test project references the game, so its build sits next to this assembly.
         string program = Path.Combine(AppContext.BaseDirectory, "Brawlmere.dll");
@@ -18,6 +20,7 @@ public class WindowSmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         foreach (var a in new[] { program }.Concat(args).Concat(new[] { "--data-dir", Path.Combine(dir, "data") }))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -42,8 +45,14 @@ public class WindowSmokeTests
         {
             // The arena at a fixed game time: the logo scene passes through plain frames between its
             // logo and its gauge, and which frame falls there depends on the machine's speed.
-            var (code, output) = RunProgram(dir, "--scene", "Game", "--fixed-step", "--frames", "120", "--screenshot", shot);
+            var trace = new Dictionary<string, string> { ["BRAWLMERE_STARTUP_TRACE"] = "1" };
+            var (code, output) = RunProgram(dir, trace, "--scene", "Game", "--fixed-step", "--frames", "120", "--screenshot", shot);
             Assert.True(code == 0, $"exit code {code}:\n{output}");
+            // The host says when its first frame was shown (the start-up benchmark reads it, and work held back
+            // for that frame, the sound rendering among it, starts there), once and after the window opened.
+            var marks = output.Split('\n').Where(l => l.StartsWith("startup ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
+            Assert.Equal(1, marks.Count(m => m == "frame"));
+            Assert.True(marks.IndexOf("window") >= 0 && marks.IndexOf("window") < marks.IndexOf("frame"), string.Join(" ", marks));
             Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
             var png = PngImage.Read(shot);

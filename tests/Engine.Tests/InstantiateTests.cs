@@ -21,6 +21,9 @@ public class InstantiateTests
         internal Marker? _sibling;
         internal SceneObject? _outside;
         internal List<SceneObject?> _list = new();
+        // a list of values, and one the copy does not make for itself
+        internal List<Vector3> _points = new();
+        internal List<SceneObject>? _lateList;
         internal Transform[] _array = Array.Empty<Transform>();
         internal readonly List<int> _ownList = new();
         internal object? _shared;
@@ -76,6 +79,8 @@ public class InstantiateTests
             o._sibling = marker;
             o._outside = Outside;
             o._list = new List<SceneObject?> { Child, Outside, null };
+            o._points.Add(new Vector3(4, 5, 6));
+            o._lateList = new List<SceneObject> { Child };
             o._array = new[] { Template.Transform, Child.Transform, Outside.Transform };
             o._ownList.Add(7);
             o._shared = Shared;
@@ -110,6 +115,10 @@ public class InstantiateTests
 
         Assert.NotSame(f.Original._list, c._list);
         Assert.Equal(new SceneObject?[] { copyChild, f.Outside, null }, c._list);
+        Assert.NotSame(f.Original._points, c._points);
+        Assert.Equal(new[] { new Vector3(4, 5, 6) }, c._points);
+        Assert.NotSame(f.Original._lateList, c._lateList);
+        Assert.Equal(new[] { copyChild }, c._lateList);
         Assert.NotSame(f.Original._array, c._array);
         Assert.Equal(new[] { copyObj.Transform, copyChild.Transform, f.Outside.Transform }, c._array);
         // The original still points at its own parts.

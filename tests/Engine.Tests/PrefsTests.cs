@@ -61,6 +61,33 @@ public class PrefsTests
     }
 
     [Fact]
+    public void TheStoreIsWrittenAsTheJsonOfItsEntriesAndAgainAfterItsFolderWent()
+    {
+        // Written straight from the entries into a kept buffer, the file must hold exactly the JSON document of
+        // them (as a JSON tree writes it, indented): names and texts escaped, floats in their shortest form.
+        using var f = new Folder();
+        using (new Runtime(Keep(f.Dir)))
+        {
+            Prefs.SetInt("MONEY", -1250);
+            Prefs.SetFloat("volume", 0.35f);
+            Prefs.SetFloat("big", 3.4e38f);
+            Prefs.SetString("name \"x\"", "별빛 \"quoted\" <tag>\n");
+            var tree = new System.Text.Json.Nodes.JsonObject
+            {
+                ["MONEY"] = new System.Text.Json.Nodes.JsonObject { ["type"] = "int", ["value"] = -1250 },
+                ["volume"] = new System.Text.Json.Nodes.JsonObject { ["type"] = "float", ["value"] = 0.35f },
+                ["big"] = new System.Text.Json.Nodes.JsonObject { ["type"] = "float", ["value"] = 3.4e38f },
+                ["name \"x\""] = new System.Text.Json.Nodes.JsonObject { ["type"] = "string", ["value"] = "별빛 \"quoted\" <tag>\n" },
+            };
+            Assert.Equal(tree.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }), File.ReadAllText(f.File));
+
+            Directory.Delete(f.Dir, recursive: true);
+            Prefs.SetInt("MONEY", 7);
+            Assert.Contains("\"value\": 7", File.ReadAllText(f.File));
+        }
+    }
+
+    [Fact]
     public void AWriteReplacesTheStoreWholeInsteadOfRewritingItInPlace()
     {
         // Windows will not rename over a file another handle holds open; the replacing itself is the same there.

@@ -318,5 +318,16 @@ public class TaskTests
         f.Host.StopTask(again);
         f.Rt.Step();
         Assert.NotSame(again, other.StartTask(f.Counter(() => { }), again));
+
+        // A handle made ahead runs nothing until a task is started on it, then runs that one like a new handle.
+        int c = 0;
+        var ahead = f.Host.ReserveTask(f.Counter(() => c++));
+        Assert.True(ahead.IsDone);
+        f.Rt.Step(2);
+        Assert.Equal(0, c);
+        var started = f.Host.StartTask(f.Counter(() => c++), ahead);
+        Assert.Same(ahead, started);
+        f.Rt.Step(2);
+        Assert.Equal(3, c);
     }
 }

@@ -95,7 +95,8 @@ public sealed class AutoPilot : Behaviour
         foreach (var z in _plan)
         {
             if (_bought.Contains(z.EquipType)) continue;
-            if (z.Price <= gm.Money) { zone = z; break; }
+            // the stored amount, read as the game manager reads it, without restarting the counter's animation each frame
+            if (z.Price <= Prefs.GetFloat(GameManager.KEY_MONEY, 0f)) { zone = z; break; }
         }
         if (zone is not null)
         {

@@ -26,12 +26,32 @@ public abstract partial class CharacterBase
         float interval = ShotInterval;
         if (IsMelee) AddNeed(needs, _currentWeapon?.HitFx ?? _hitFx, OutAtOnce(MeleeFxTime, interval));
         else AddNeed(needs, _bullet ?? _currentWeapon?.BulletTemplate, OutAtOnce(BULLET_LIFE, interval));
-        if (HitNumberLife is { } life) AddNeed(needs, _damageText, OutAtOnce(life, MagneticTickTime));
+        if (HitNumberLife is { } life) AddNeed(needs, _damageText, TicksOutAtOnce(life));
+    }
+
+    /// <summary>
+    /// A melee fighter's swing made ahead, with its wait and task handle: a swing's blow comes at half the interval,
+    /// before the next swing starts, so one is enough.
+    /// </summary>
+    internal void ReserveSwing()
+    {
+        if (!IsMelee) return;
+        if (_swings.Count == 0) _swings.Add(new MeleeSwing(LandMelee));
+        _swings[0].Reserve(this, SwingDelay);
     }
 
     /// <summary>The hit number shown over this character, and how long one stays out.</summary>
     internal SceneObject? HitNumber => _damageText;
     internal float? HitNumberLife => _damageText?.GetComponent<DamageText>()?._destoryTime;
+
+    /// <summary>Makes room on the label canvas for <paramref name="count"/> more hit numbers at once.</summary>
+    internal void ReserveHitNumberPlaces(int count)
+    {
+        if (_canvas is not null) _canvas.Transform.EnsureChildCapacity(_canvas.Transform.ChildCount + count);
+    }
+
+    /// <summary>How many of this character's hazard ticks can be out at once as numbers that stay <paramref name="life"/> seconds.</summary>
+    internal int TicksOutAtOnce(float life) => OutAtOnce(life, MagneticTickTime);
 
     /// <summary>How many of this character's blows can be out at once as numbers that stay <paramref name="life"/> seconds.</summary>
     internal int BlowsOutAtOnce(float life) => OutAtOnce(life, ShotInterval);

@@ -330,6 +330,9 @@ public abstract partial class CharacterBase : BehaviourBase
         poolable.Destroy_Pool(BULLET_LIFE);
     }
 
+    /// <summary>The wait between a melee swing's start and its blow.</summary>
+    protected float SwingDelay => ShotInterval * 0.5f;
+
     /// <summary>Starts a melee swing: <see cref="LandMelee"/> is called with <paramref name="victim"/> after <paramref name="delay"/> seconds.</summary>
     protected void StartMeleeSwing(float delay, CharacterBase victim)
     {

@@ -323,7 +323,7 @@ public sealed partial class Enemy : CharacterBase
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathEx.LookRotation(toTarget), MathEx.Clamp01(Time.DeltaTime * SHOT_TURN));
         _battle_Attack_At = Time.Now;
         State = EnemyState.Battle_Attack;
-        if (IsMelee) StartMeleeSwing(ShotInterval * 0.5f, target);
+        if (IsMelee) StartMeleeSwing(SwingDelay, target);
         else FireBullet(target, ShotATK_Min);
     }
 

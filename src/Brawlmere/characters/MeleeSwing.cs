@@ -30,6 +30,13 @@ internal sealed class MeleeSwing : IEnumerator
         _handle = owner.StartTask(this, _handle);
     }
 
+    /// <summary>Makes ahead what a swing of <paramref name="delay"/> seconds on <paramref name="owner"/> needs to run.</summary>
+    public void Reserve(Behaviour owner, float delay)
+    {
+        if (_wait is null || _wait.Duration != delay) _wait = new WaitSeconds(delay, real: false);
+        _handle ??= owner.ReserveTask(this);
+    }
+
     public object? Current => _step == 1 ? _wait : null;
 
     public bool MoveNext()

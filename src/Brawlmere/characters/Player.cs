@@ -90,7 +90,7 @@ public sealed class Player : CharacterBase, IPlayableCharacter
         _lastShotAt = Time.Now;
         _anim?.CrossFade(ANIM_STATE_SHOT, SHOT_FADE);
         float damage = Rng.Range(ShotATK_Min, ShotATK_Max);
-        if (IsMelee) StartMeleeSwing(ShotInterval * 0.5f, target);
+        if (IsMelee) StartMeleeSwing(SwingDelay, target);
         else FireBullet(target, damage);
     }
 

@@ -73,6 +73,14 @@ public sealed class PoolManager : Behaviour
         pool.Grow(count - pool.Made);
     }
 
+    /// <summary>Makes room to take back at once every instance the pools have made (a fallen bot's hidden labels).</summary>
+    public void ReserveTakeBacks()
+    {
+        int made = 0;
+        foreach (var p in _pool.Values) made += p.Made;
+        _strays.EnsureCapacity(made);
+    }
+
     public SceneObject? GetOriginal(string name) => _pool.TryGetValue(name, out var p) ? p.Original : null;
 
     /// <summary>Every pool by template name (benchmarks read how many instances each has made).</summary>

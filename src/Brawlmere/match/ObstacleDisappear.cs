@@ -9,7 +9,8 @@ namespace Brawlmere;
 /// </summary>
 public sealed class ObstacleDisappear : Behaviour
 {
-    private readonly Dictionary<MeshRenderer, (Material? Own, int Inside)> _faded = new();
+    // Made at its size: the first obstacle of a battle to fade made the table then.
+    private readonly Dictionary<MeshRenderer, (Material? Own, int Inside)> _faded = new(16);
     private Material? _preMaterial;
     internal Material? _transparency;
 

@@ -29,10 +29,11 @@ public sealed class Gauge : BehaviourBase
     private Transform? _traceTarget;
     private float _traceStartAt;
     private TaskHandle? _coPlay;
-    // A hit after hit plays the same fill again on one of two handles in turn: the one just stopped is still in the
-    // scheduler's list until its next pass, the one before has left it and can be taken up.
+    // A hit after hit plays the same fill again on one of a few handles in turn: one just stopped is still in the
+    // scheduler's list until its next pass, so a handle is taken up again only after the others (up to four hits on
+    // one bot in one frame then make no new handle).
     private Fill? _fill;
-    private readonly TaskHandle?[] _handles = new TaskHandle?[2];
+    private readonly TaskHandle?[] _handles = new TaskHandle?[4];
     private int _nextHandle;
 
     public bool IsPlaying => _coPlay is { IsRunning: true };
@@ -41,6 +42,14 @@ public sealed class Gauge : BehaviourBase
     public Transform? TraceTarget => _traceTarget;
 
     public void Init() => _cam = Camera.Main;
+
+    /// <summary>Makes ahead the fill, its wait and both its task handles, so that the first hit of a battle allocates nothing.</summary>
+    public void Reserve()
+    {
+        var fill = _fill ??= new Fill(this);
+        fill.Reserve();
+        for (int i = 0; i < _handles.Length; i++) _handles[i] ??= ReserveTask(fill);
+    }
 
     public void Play(float start, float end, Transform traceTarget)
     {
@@ -52,7 +61,7 @@ public sealed class Gauge : BehaviourBase
         var fill = _fill ??= new Fill(this);
         fill.Restart();
         int i = _nextHandle;
-        _nextHandle = 1 - i;
+        _nextHandle = (i + 1) % _handles.Length;
         _coPlay = _handles[i] = StartTask(fill, _handles[i]);
     }
 
@@ -72,6 +81,12 @@ public sealed class Gauge : BehaviourBase
         public object? Current { get; private set; }
 
         public void Restart() => _step = 0;
+
+        public void Reserve()
+        {
+            float wait = _g._fillActionWaitTime;
+            if (_wait is null || _wait.Duration != wait) _wait = new WaitSeconds(wait, real: false);
+        }
 
         public bool MoveNext()
         {

@@ -38,8 +38,10 @@ public sealed class LabelClearOfPlayer : Behaviour
         if (Transform.IsChildOf(player.Transform)) return false;
         var feet = player.Transform.Position;
         var right = cam.Transform.Right * PLAYER_HALF_WIDTH;
-        var a = cam.WorldToScreenPoint(feet - right);
-        var b = cam.WorldToScreenPoint(feet + right + new Vector3(0f, PLAYER_HEIGHT, 0f));
+        // One projection for the six points (every world label asks each frame).
+        var projection = cam.Projection;
+        var a = projection.ToScreen(feet - right);
+        var b = projection.ToScreen(feet + right + new Vector3(0f, PLAYER_HEIGHT, 0f));
         if (a.Z <= 0f || b.Z <= 0f) return false;
         float pMinX = MathF.Min(a.X, b.X), pMaxX = MathF.Max(a.X, b.X);
         float pMinY = MathF.Min(a.Y, b.Y), pMaxY = MathF.Max(a.Y, b.Y);
@@ -48,7 +50,7 @@ public sealed class LabelClearOfPlayer : Behaviour
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         foreach (var c in _corners)
         {
-            var s = cam.WorldToScreenPoint(c);
+            var s = projection.ToScreen(c);
             if (s.Z <= 0f) return false;
             minX = MathF.Min(minX, s.X);
             maxX = MathF.Max(maxX, s.X);

@@ -104,8 +104,23 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>The counter's text: whole units with digit grouping ("1,234").</summary>
-    public static string FormatMoney(float amount) =>
-        string.Format(CultureInfo.InvariantCulture, MONEY_FORMAT, MathF.Truncate(amount));
+    public static string FormatMoney(float amount)
+    {
+        float whole = MathF.Truncate(amount);
+        return MoneyTexts.TryGetValue(whole, out var text) ? text : string.Format(CultureInfo.InvariantCulture, MONEY_FORMAT, whole);
+    }
+
+    // The texts of the amounts a battle's counter can show, made when it starts: counting up to a coin's worth
+    // showed a new text every frame of the count.
+    private static readonly Dictionary<float, string> MoneyTexts = new();
+
+    /// <summary>Makes the texts of every whole amount from <paramref name="from"/> to <paramref name="to"/> (and forgets older ones).</summary>
+    public static void ReserveMoneyTexts(float from, float to)
+    {
+        MoneyTexts.Clear();
+        for (float v = MathF.Truncate(from); v <= to && MoneyTexts.Count < 10000; v++)
+            MoneyTexts[v] = string.Format(CultureInfo.InvariantCulture, MONEY_FORMAT, v);
+    }
 
     /// <summary>One money icon flies from the middle of the screen into the counter.</summary>
     public void MoveMoney()

@@ -48,7 +48,8 @@ internal sealed class RaylibAudioPlugin : IDesktopPlugin
         // Raylib reports a missing device in several lines of its own; ours is the one line that counts.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         AlsaQuiet.Run(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // (errors only while the font worker rasterises, which warns about tall glyphs)
+        Raylib.SetTraceLogLevel(Ui.FontAtlases.Busy ? TraceLogLevel.Error : TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("[RaylibAudioPlugin.Start] No sound device is available; the game goes on without sound.");

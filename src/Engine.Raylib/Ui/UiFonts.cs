@@ -51,11 +51,16 @@ internal static class UiFonts
             return f;
         }
         _codepoints ??= Codepoints();
-        // Raylib warns on stderr for each glyph taller than the nominal size (ý with its accent and tail); they
-        // are drawn whole all the same, so the lines only alarm the player.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        var font = RL.LoadFontEx(path, size, _codepoints, _codepoints.Length);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        Font font;
+        if (FontAtlases.Take(key) is { } prepared) font = FontAtlases.Upload(prepared);
+        else
+        {
+            // Raylib warns on stderr for each glyph taller than the nominal size (ý with its accent and tail); they
+            // are drawn whole all the same, so the lines only alarm the player.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            font = RL.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+            if (!FontAtlases.Busy) RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!RL.IsFontValid(font) || font.Texture.Id == 0)
         {
             Log.Warning($"[UiFonts.Get] '{Path.GetFileName(path)}' could not be loaded, so the built-in font is used.");
@@ -86,8 +91,29 @@ internal static class UiFonts
         return s <= 32 ? s : (s + 2) / 4 * 4;
     }
 
+    /// <summary>
+    /// Starts rasterising, on a worker, the sizes a screen of UI is likely to use first (every size up to 32, the
+    /// first few above it and the measuring size, of both faces), while the first scene loads.
+    /// </summary>
+    public static void Prepare()
+    {
+        Search();
+        if (_regularPath is null) return;
+        _codepoints ??= Codepoints();
+        var keys = new List<(int, bool)>();
+        foreach (bool bold in new[] { false, true })
+        {
+            keys.Add((MetricsSize, bold));
+            for (int s = 6; s <= 32; s++) keys.Add((s, bold));
+        }
+        foreach (bool bold in new[] { false, true })
+            for (int s = 36; s <= 52; s += 4) keys.Add((s, bold));
+        FontAtlases.Start(_regularPath, _boldPath, keys, _codepoints);
+    }
+
     public static void UnloadAll()
     {
+        FontAtlases.Clear();
         foreach (var f in Cache.Values) RL.UnloadFont(f);
         Cache.Clear();
         GlyphRun.ForgetAll();

@@ -11,6 +11,21 @@ public sealed partial class Animator
         if (!ReferenceEquals(_bound, _controller) || (_controller is not null && _current is null)) Bind();
     }
 
+    /// <summary>Makes the bindings of every clip the controller can play, so that none is made while it plays.</summary>
+    private void Prepare(AnimatorController ctrl)
+    {
+        var bind = _bindings ??= new AnimatorBindings(this);
+        var states = ctrl.States;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.Clip is { } clip) bind.Prepare(Resolve(clip));
+            var children = s.BlendChildren;
+            for (int k = 0; k < children.Count; k++) bind.Prepare(Resolve(children[k].Clip));
+        }
+        EnsureScratch(bind.Targets.Count);
+    }
+
     /// <summary>Looks the animated children up again (after the hierarchy changed) and takes their present pose as the rest pose.</summary>
     public void Rebind() => _bindings?.Clear();
 
@@ -21,6 +36,7 @@ public sealed partial class Animator
         _bindings?.ResetMasks();
         if (_controller is null) return;
         var ctrl = _controller.BaseController;
+        Prepare(ctrl);
         foreach (var p in ctrl.Parameters)
         {
             if (_types.TryGetValue(p.Hash, out var t) && (t == p.Type || (_values.ContainsKey(p.Hash) && old is null)))

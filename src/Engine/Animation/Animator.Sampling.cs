@@ -17,6 +17,11 @@ public sealed partial class Animator
         public float Uniform, Alpha, Active, Weight;
     }
 
+    private void EnsureScratch(int n)
+    {
+        if (_scratch.Length < n) { _scratch = new AnimatorBindings.Sample[n]; _accum = new Accum[n]; }
+    }
+
     private void Sample()
     {
         _contributions.Clear();
@@ -36,7 +41,7 @@ public sealed partial class Animator
         // Bind every clip first so that the targets and their masks are complete before sampling.
         foreach (var c in _contributions) bind.Get(c.Clip);
         int n = bind.Targets.Count;
-        if (_scratch.Length < n) { _scratch = new AnimatorBindings.Sample[n]; _accum = new Accum[n]; }
+        EnsureScratch(n);
         Array.Clear(_accum, 0, n);
 
         foreach (var (clip, time, weight) in _contributions)

@@ -25,6 +25,8 @@ internal sealed class AnimatorBindings
         public IAnimatedAlpha? AlphaTarget;
         public Sample Default;
         public int WriteMask;
+        /// <summary>Whether a clip that animates it has played: only then are its object and rest pose taken.</summary>
+        public bool Captured;
     }
 
     internal sealed class ClipBinding
@@ -37,6 +39,8 @@ internal sealed class AnimatorBindings
     private readonly Animator _owner;
     private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimationClip, ClipBinding> _clips = new();
+    // Bindings made ahead for clips the controller may play (see Prepare), not yet in use.
+    private readonly Dictionary<AnimationClip, ClipBinding> _prepared = new();
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     public readonly List<Target> Targets = new();
 
@@ -46,6 +50,7 @@ internal sealed class AnimatorBindings
     {
         _byPath.Clear();
         _clips.Clear();
+        _prepared.Clear();
         Targets.Clear();
     }
 
@@ -54,13 +59,33 @@ internal sealed class AnimatorBindings
     {
         foreach (var t in Targets) t.WriteMask = 0;
         _clips.Clear();
+        _prepared.Clear();
+    }
+
+    /// <summary>
+    /// Makes the binding of a clip the controller may play, so that its first play allocates nothing. It takes no
+    /// pose and writes no flag: those are taken when the clip first plays, as for a clip bound then.
+    /// </summary>
+    public void Prepare(AnimationClip clip)
+    {
+        if (_clips.ContainsKey(clip) || _prepared.ContainsKey(clip)) return;
+        _prepared[clip] = Build(clip, play: false);
     }
 
     public ClipBinding Get(AnimationClip clip)
     {
         if (_clips.TryGetValue(clip, out var b)) return b;
+        if (_prepared.Remove(clip, out b))
+            for (int i = 0; i < b.Targets.Length; i++) Play(b.Targets[i], b.Properties[i]);
+        else b = Build(clip, play: true);
+        _clips[clip] = b;
+        return b;
+    }
+
+    private ClipBinding Build(AnimationClip clip, bool play)
+    {
         var curves = clip.Curves;
-        b = new ClipBinding
+        var b = new ClipBinding
         {
             Targets = new int[curves.Count],
             Properties = new AnimatedProperty[curves.Count],
@@ -72,37 +97,47 @@ internal sealed class AnimatorBindings
             b.Targets[i] = t;
             b.Properties[i] = curves[i].Property;
             b.Curves[i] = curves[i].Curve;
-            Targets[t].WriteMask |= 1 << (int)curves[i].Property;
+            if (play) Play(t, curves[i].Property);
         }
-        _clips[clip] = b;
         return b;
+    }
+
+    /// <summary>A playing clip animates this value of the target: its object and rest pose are taken on the first one.</summary>
+    private void Play(int index, AnimatedProperty property)
+    {
+        var target = Targets[index];
+        if (!target.Captured) Capture(target);
+        target.WriteMask |= 1 << (int)property;
     }
 
     private int TargetIndex(string path)
     {
         if (_byPath.TryGetValue(path, out int i)) return i;
-        var root = _owner.Transform;
-        var tr = path.Length == 0 ? root : root.Find(path);
-        if (tr is null && _missingReported.Add(path))
-            Log.Warning($"[Animator.Bind] '{_owner.SceneObject.Name}' has no child '{path}' for its clips to animate.");
-        var target = new Target { Path = path, Transform = tr };
-        if (tr is not null)
-        {
-            target.AlphaTarget = tr.SceneObject.GetComponent<IAnimatedAlpha>();
-            target.Default = new Sample
-            {
-                Position = tr.LocalPosition,
-                Euler = MathEx.ToEuler(tr.LocalRotation),
-                Scale = tr.LocalScale,
-                Uniform = 1f,
-                Alpha = target.AlphaTarget?.AnimatedAlpha ?? 1f,
-                Active = tr.SceneObject.ActiveSelf ? 1f : 0f,
-            };
-        }
         i = Targets.Count;
-        Targets.Add(target);
+        Targets.Add(new Target { Path = path });
         _byPath[path] = i;
         return i;
+    }
+
+    private void Capture(Target target)
+    {
+        target.Captured = true;
+        var root = _owner.Transform;
+        var tr = target.Path.Length == 0 ? root : root.Find(target.Path);
+        if (tr is null && _missingReported.Add(target.Path))
+            Log.Warning($"[Animator.Bind] '{_owner.SceneObject.Name}' has no child '{target.Path}' for its clips to animate.");
+        target.Transform = tr;
+        if (tr is null) return;
+        target.AlphaTarget = tr.SceneObject.GetComponent<IAnimatedAlpha>();
+        target.Default = new Sample
+        {
+            Position = tr.LocalPosition,
+            Euler = MathEx.ToEuler(tr.LocalRotation),
+            Scale = tr.LocalScale,
+            Uniform = 1f,
+            Alpha = target.AlphaTarget?.AnimatedAlpha ?? 1f,
+            Active = tr.SceneObject.ActiveSelf ? 1f : 0f,
+        };
     }
 
     public static void Apply(ref Sample s, AnimatedProperty p, float v)

@@ -162,6 +162,20 @@ public abstract partial class Behaviour : Component, ITaskOwner
         return handle;
     }
 
+    /// <summary>
+    /// A handle that runs nothing yet, for <see cref="StartTask(IEnumerator, TaskHandle?)"/> to run a task on later,
+    /// and room for <paramref name="running"/> tasks of this behaviour at once: made ahead (before a battle), that
+    /// task's first run allocates nothing either.
+    /// </summary>
+    public TaskHandle ReserveTask(IEnumerator body, int running = 4)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var handle = new TaskHandle(this, body);
+        handle.MarkDone();
+        (_tasks ??= new List<TaskHandle>()).EnsureCapacity(running);
+        return handle;
+    }
+
     public void StopTask(TaskHandle? handle)
     {
         if (handle is null || !ReferenceEquals(handle.Owner, this)) return;
@@ -195,6 +209,9 @@ internal enum CallPoints
 internal static class CallPointCache
 {
     private static readonly Dictionary<Type, CallPoints> Cache = new();
+    // What each class itself overrides, so that a base class shared by many behaviours is read once; one
+    // listing of a class's methods instead of a look-up per hook (reflection is slow in native builds).
+    private static readonly Dictionary<Type, CallPoints> Declared = new();
 
     public static CallPoints For(Type t)
     {
@@ -202,25 +219,32 @@ internal static class CallPointCache
         {
             if (Cache.TryGetValue(t, out var p)) return p;
             p = CallPoints.None;
-            if (Overrides(t, "Start")) p |= CallPoints.Start;
-            if (Overrides(t, "Update")) p |= CallPoints.Update;
-            if (Overrides(t, "FixedUpdate")) p |= CallPoints.FixedUpdate;
-            if (Overrides(t, "LateUpdate")) p |= CallPoints.LateUpdate;
-            if (Overrides(t, "OnGui")) p |= CallPoints.Gui;
-            if (Overrides(t, "OnApplicationPause")) p |= CallPoints.Pause;
-            if (Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerExit")) p |= CallPoints.Trigger;
+            for (var c = t; c is not null && c != typeof(Behaviour); c = c.BaseType) p |= DeclaredBy(c);
             Cache[t] = p;
             return p;
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static CallPoints DeclaredBy(Type c)
     {
-        for (var c = t; c is not null && c != typeof(Behaviour); c = c.BaseType)
+        if (Declared.TryGetValue(c, out var p)) return p;
+        p = CallPoints.None;
+        foreach (var m in c.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
         {
-            var m = c.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+            var point = m.Name switch
+            {
+                "Start" => CallPoints.Start,
+                "Update" => CallPoints.Update,
+                "FixedUpdate" => CallPoints.FixedUpdate,
+                "LateUpdate" => CallPoints.LateUpdate,
+                "OnGui" => CallPoints.Gui,
+                "OnApplicationPause" => CallPoints.Pause,
+                "OnTriggerEnter" or "OnTriggerExit" => CallPoints.Trigger,
+                _ => CallPoints.None,
+            };
+            if (point != CallPoints.None && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) p |= point;
         }
-        return false;
+        Declared[c] = p;
+        return p;
     }
 }

@@ -127,11 +127,12 @@ public sealed partial class Runtime
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var r in AllRoots.ToArray())
-        {
-            var c = r.GetComponentInChildren<T>(includeInactive);
-            if (c is not null) return c;
-        }
+        // The roots of AllRoots in its order, without a copy: a search changes no roots.
+        var roots = ActiveScene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<T>(includeInactive) is { } c) return c;
+        for (int i = 0; i < _persistent.Count; i++)
+            if (_persistent[i].GetComponentInChildren<T>(includeInactive) is { } c) return c;
         return null;
     }
 }

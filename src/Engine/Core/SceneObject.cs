@@ -56,6 +56,8 @@ public sealed partial class SceneObject : EngineObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public Scene? Scene => _transform.Parent is { } p ? p.SceneObject.Scene : _scene;
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same list without the interface, for the engine's own hot loops.</summary>
+    internal List<Component> ComponentList => _components;
 
     /// <summary>Layer number 0-31; see <see cref="Layers"/>.</summary>
     public int Layer
@@ -174,9 +176,10 @@ public sealed partial class SceneObject : EngineObject
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var ch in _transform.Children)
+        // By index: the children are handed out as a read-only list, whose enumerator would be boxed at every level.
+        for (int i = 0; i < _transform.ChildCount; i++)
         {
-            var found = ch.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = _transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -193,7 +196,7 @@ public sealed partial class SceneObject : EngineObject
     {
         if (!includeInactive && !_activeInHierarchy && !_isTemplate) return;
         foreach (var c in _components) if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var ch in _transform.Children) ch.SceneObject.CollectInChildren(list, includeInactive);
+        for (int i = 0; i < _transform.ChildCount; i++) _transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

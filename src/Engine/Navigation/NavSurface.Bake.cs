@@ -52,9 +52,7 @@ public sealed partial class NavSurface
         int n = _nx * _nz;
         _walkable = new bool[n];
         _region = new int[n];
-        _g = new float[n];
-        _from = new int[n];
-        _stamp = new int[n];
+        _searchCells = new SearchCell[n];
         _search = 0;
         // The open list of a search rarely holds more than one entry per cell: sized once here, no search grows it.
         _open.EnsureCapacity(n);

@@ -6,11 +6,10 @@ namespace Engine;
 public sealed partial class NavSurface
 {
     // A* scratch, reused between searches.
-    [NoCopy] private float[] _g = Array.Empty<float>();
-    [NoCopy] private int[] _from = Array.Empty<int>();
-    [NoCopy] private int[] _stamp = Array.Empty<int>();
+    // What a search knows of each cell, side by side so that looking at a neighbour touches one place.
+    [NoCopy] private SearchCell[] _searchCells = Array.Empty<SearchCell>();
     [NoCopy] private int _search;
-    [NoCopy] private readonly PriorityQueue<int, float> _open = new();
+    [NoCopy] private readonly CellHeap _open = new();
     [NoCopy] private readonly List<int> _cells = new();
     /// <summary>
     /// Fills <paramref name="corners"/> with the smoothed path from <paramref name="from"/> to <paramref name="to"/>
@@ -113,41 +112,43 @@ public sealed partial class NavSurface
         _search++;
         _open.Clear();
         int gx = goal % _nx, gz = goal / _nx;
-        _g[start] = 0f;
-        _from[start] = -1;
-        _stamp[start] = _search;
+        var cells = _searchCells;
+        int search = _search, nxCount = _nx;
+        cells[start] = new SearchCell(search, 0f, -1);
         _open.Enqueue(start, Heuristic(start % _nx, start / _nx, gx, gz));
         const float diag = 1.41421356f;
         while (_open.TryDequeue(out int cur, out float f))
         {
             if (cur == goal) break;
-            int cx = cur % _nx, cz = cur / _nx;
-            float gc = _g[cur];
+            int cx = cur % nxCount, cz = cur / nxCount;
+            float gc = cells[cur].G;
             if (f - Heuristic(cx, cz, gx, gz) > gc + 1e-4f) continue; // stale entry
             int steps = _steps[cur];
             for (int d = 0; d < 8; d++)
             {
                 if ((steps & (1 << d)) == 0) continue;
                 int nx = cx + Dx[d], nz = cz + Dz[d];
-                int ni = nz * _nx + nx;
+                int ni = nz * nxCount + nx;
                 float ng = gc + (d < 4 ? 1f : diag);
-                if (_stamp[ni] == _search && _g[ni] <= ng) continue;
-                _stamp[ni] = _search;
-                _g[ni] = ng;
-                _from[ni] = cur;
+                ref var cell = ref cells[ni];
+                if (cell.Stamp == search && cell.G <= ng) continue;
+                cell = new SearchCell(search, ng, cur);
                 _open.Enqueue(ni, ng + Heuristic(nx, nz, gx, gz));
             }
         }
-        if (_stamp[goal] != _search) return false;
-        for (int c = goal; c != -1; c = _from[c]) _cells.Add(c);
+        if (cells[goal].Stamp != search) return false;
+        for (int c = goal; c != -1; c = cells[c].From) _cells.Add(c);
         _cells.Reverse();
         return true;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         // Octile distance, a hair over-weighted so that ties go towards the goal (far fewer cells opened).
         return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * 1.001f;
     }
+
+    private record struct SearchCell(int Stamp, float G, int From);
 }

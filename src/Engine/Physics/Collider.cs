@@ -67,6 +67,6 @@ public abstract class Collider : Behaviour
     internal override void EngineDisable() => Entry?.World?.RemoveCollider(this);
     internal override void EngineDestroy()
     {
-        if (Entry?.SpareHost is not null) Runtime.Current.GetSystem<PhysicsWorld>().DropSpareHost(this);
+        if (Entry is { KnownBy: { } world } e) world.Forget(e);
     }
 }

@@ -60,6 +60,10 @@ internal sealed class ColliderEntry
     public int ListenBodyVersion = -1;
     public SceneObject? ListenBody;
 
+    /// <summary>The world that first took the collider in, and the layer it had then (see PhysicsWorld.Forget).</summary>
+    public PhysicsWorld? KnownBy;
+    public int KnownLayer;
+
     public ColliderEntry(Collider collider) => Collider = collider;
 
     public void SetPrimitive(RigidBodyShape shape)

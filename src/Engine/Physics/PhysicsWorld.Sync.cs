@@ -265,7 +265,7 @@ public sealed partial class PhysicsWorld
         {
             if (e.Attached is not null || e.Host is null)
             {
-                host = TakeSpareHost(e) ?? _world.CreateRigidBody();
+                host = TakeSpareHost(e) ?? TakeRetiredStatic() ?? _world.CreateRigidBody();
                 host.MotionType = MotionType.Static;
                 host.Tag = c;
             }

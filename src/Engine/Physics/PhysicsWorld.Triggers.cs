@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
             // character and shot), and what Consider checks before its own bounds test has no effect.
             var items = CollectionsMarshal.AsSpan(lists[BitOperations.TrailingZeroCount(m)]);
             for (int k = 0; k < items.Length; k++)
-                if (!JBoundingBox.Disjoint(box, items[k].Box)) Consider(t, items[k].Entry, uint.MaxValue, box);
+                if (!Disjoint(box, items[k].Box)) Consider(t, items[k].Entry, uint.MaxValue, box);
         }
     }
 
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
         if ((mask & (1u << o.Collider.Layer)) == 0) return;
         if (o == t || o.Host == t.Host) return;
         if (!t.Listens && !o.Listens) return;
-        if (JBoundingBox.Disjoint(box, o.Shape!.WorldBoundingBox)) return;
+        if (Disjoint(box, o.Shape!.WorldBoundingBox)) return;
         long key = Key(t, o);
         if (_nextContacts.ContainsKey(key)) return;
         var (first, second) = t.Id < o.Id ? (t, o) : (o, t);
@@ -155,6 +155,14 @@ public sealed partial class PhysicsWorld
         else if (!Overlaps(t, o)) return;
         _nextContacts[key] = (first, second);
     }
+
+    /// <summary>
+    /// The physics library's own gap test (a gap on some axis; touching boxes are not disjoint), written here so
+    /// that it is inlined into the trigger walks, which make about two thousand of them a step.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Disjoint(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
 
     private static long Key(ColliderEntry a, ColliderEntry b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

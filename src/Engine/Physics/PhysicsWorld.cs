@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal void AddCollider(Collider c)
     {
         var e = c.Entry ??= new ColliderEntry(c);
+        if (e.KnownBy is null) Know(e);
         if (e.World == this) return;
         e.World = this;
         e.Id = _nextId++;
@@ -90,6 +91,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         rb.OnBodyCreated(b);
         rb.SyncedVersion = rb.Transform.Version;
         _bodies.Add(rb);
+        _writeBack.EnsureCapacity(_bodies.Count);
         _bodyChanges.Add(rb.Transform);
         _jointsDirty = true;
     }
@@ -116,7 +118,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (body is not null)
         {
             if (keep) KeepSpareBody(rb, body);
-            else _world.Remove(body);
+            else Retire(body);
         }
         rb.World = null;
         _bodies.Remove(rb);
@@ -163,17 +165,75 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Makes simulation bodies until <paramref name="count"/> wait for the rigidbodies enabled from now on.</summary>
     internal void ReserveBodies(int count)
     {
+        // the moving bodies' poses are written back through this list each step
+        _writeBack.EnsureCapacity(_bodies.Count + count);
         while (_reserved.Count < count)
         {
             var b = _world.CreateRigidBody();
-            b.MotionType = MotionType.Kinematic;
+            b.MotionType = MotionType.Static;
             _reserved.Push(b);
         }
     }
 
+    /// <summary>Room in the simulation's own lists for a battle's contacts, so that they grow none while it plays.</summary>
+    internal void ReserveContacts(int perBody, int islandBodies, int contacts)
+    {
+        // the ground may have every moving body on it at once
+        JitterCapacity.Reserve(_world, perBody, WideStatic, _bodies.Count + _reserved.Count, islandBodies, contacts);
+        // the bodies waiting for rigidbodies are static until one takes them
+        foreach (var b in _reserved) JitterCapacity.ReserveMoving(b, perBody, islandBodies);
+    }
+
+    /// <summary>A static body wider than this (metres) is room for many contacts: a floor rather than a prop.</summary>
+    private const float WideStatic = 12f;
+
+
     private JBody? TakeReservedBody()
     {
         while (_reserved.TryPop(out var b))
+            if (b.IsValid && b.World == _world)
+            {
+                // As a new body starts: dynamic, at rest, without forces, awake.
+                b.MotionType = MotionType.Dynamic;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                b.Force = JVector.Zero;
+                b.Torque = JVector.Zero;
+                b.SetActivationState(true);
+                return b;
+            }
+        return null;
+    }
+
+    // Bodies whose rigidbody went for good wait, without shapes and at rest, for the next rigidbody (a reload's new
+    // characters): one that has met others keeps the lists it grew then, which a new one would grow in a battle.
+    private const int RetiredLimit = 1024;
+
+    private readonly Stack<JBody> _retiredStatic = new();
+
+    private void Retire(JBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (body.Constraints.Count > 0 || body.Contacts.Count > 0 || _reserved.Count >= RetiredLimit) { _world.Remove(body); return; }
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        // Static while it waits: the simulation does not step it.
+        body.MotionType = MotionType.Static;
+        body.Tag = null;
+        _reserved.Push(body);
+    }
+
+    private void RetireStatic(JBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (body.Constraints.Count > 0 || body.Contacts.Count > 0 || _retiredStatic.Count >= RetiredLimit) { _world.Remove(body); return; }
+        body.Tag = null;
+        _retiredStatic.Push(body);
+    }
+
+    internal JBody? TakeRetiredStatic()
+    {
+        while (_retiredStatic.TryPop(out var b))
             if (b.IsValid && b.World == _world) return b;
         return null;
     }
@@ -186,13 +246,27 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (b is not null && b.IsValid && b.World == _world) _world.Remove(b);
     }
 
-    /// <summary>The kept static carrier of a collider being destroyed leaves the world.</summary>
-    internal void DropSpareHost(Collider c)
+    // Colliders that exist, by layer (in the world or waiting disabled, a ragdoll's limbs): the trigger step's lists
+    // by layer are kept at that size, so limbs coming in at a death grow none.
+    private readonly int[] _knownByLayer = new int[32];
+
+    private void Know(ColliderEntry e)
     {
-        if (c.Entry is not { } e) return;
+        e.KnownBy = this;
+        e.KnownLayer = e.Collider.Layer & 31;
+        int n = ++_knownByLayer[e.KnownLayer];
+        _byLayer[e.KnownLayer].EnsureCapacity(n);
+        _listeningByLayer[e.KnownLayer].EnsureCapacity(n);
+    }
+
+    /// <summary>A collider being destroyed: it no longer counts, and its kept static carrier leaves the world.</summary>
+    internal void Forget(ColliderEntry e)
+    {
+        e.KnownBy = null;
+        if (_knownByLayer[e.KnownLayer] > 0) _knownByLayer[e.KnownLayer]--;
         var h = e.SpareHost;
         e.SpareHost = null;
-        if (h is not null && h.IsValid && h.World == _world) _world.Remove(h);
+        if (h is not null && h.IsValid && h.World == _world) RetireStatic(h);
     }
 
     internal void BodyTypeChanged(Rigidbody rb) => rb.SyncedVersion = -1;

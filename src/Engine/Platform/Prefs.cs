@@ -1,6 +1,6 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine;
 
@@ -18,11 +18,17 @@ public sealed partial class PrefsStore
     private bool _batchDirty;
     // The first failing write says so; the next ones stay quiet until a write works again.
     private bool _writeFailing;
+    // Kept from write to write (money is stored at every coin a battle's player picks up): the file's paths, the
+    // text's buffer and its writer.
+    private readonly SafeFile.AtomicTarget? _target;
+    private readonly ArrayBufferWriter<byte> _text = new(1024);
+    private Utf8JsonWriter? _writer;
 
     public PrefsStore(string? path)
     {
         _path = path;
         if (path is null) return;
+        _target = new SafeFile.AtomicTarget(path);
         Load(path);
         if (!SafeFile.CanWrite(path, out string? reason))
         {
@@ -133,7 +139,7 @@ public sealed partial class PrefsStore
         if (_batchDepth > 0) { _batchDirty = true; return; }
         try
         {
-            SafeFile.WriteAllTextAtomic(_path, Serialise());
+            _target!.Write(Serialise());
             if (_writeFailing)
             {
                 _writeFailing = false;
@@ -148,20 +154,28 @@ public sealed partial class PrefsStore
         }
     }
 
-    private string Serialise()
+    /// <summary>The store as indented JSON text (UTF-8): every key an object of its type's name and its value.</summary>
+    private ReadOnlySpan<byte> Serialise()
     {
-        var root = new JsonObject();
+        _text.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+        w.Reset(_text);
+        w.WriteStartObject();
         foreach (var (key, (kind, value)) in _values)
         {
-            JsonNode v = kind switch
+            w.WriteStartObject(key);
+            w.WriteString("type", kind switch { 'i' => "int", 'f' => "float", _ => "string" });
+            switch (kind)
             {
-                'i' => JsonValue.Create(int.Parse(value, CultureInfo.InvariantCulture)),
-                'f' => JsonValue.Create(float.Parse(value, CultureInfo.InvariantCulture)),
-                _ => JsonValue.Create(value),
-            };
-            root[key] = new JsonObject { ["type"] = kind switch { 'i' => "int", 'f' => "float", _ => "string" }, ["value"] = v };
+                case 'i': w.WriteNumber("value", int.Parse(value, CultureInfo.InvariantCulture)); break;
+                case 'f': w.WriteNumber("value", float.Parse(value, CultureInfo.InvariantCulture)); break;
+                default: w.WriteString("value", value); break;
+            }
+            w.WriteEndObject();
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        w.WriteEndObject();
+        w.Flush();
+        return _text.WrittenSpan;
     }
 }
 

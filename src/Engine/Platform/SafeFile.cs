@@ -29,20 +29,57 @@ public static partial class SafeFile
     public static void WriteAllBytesAtomic(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        string full = Path.GetFullPath(path);
-        if (Directory.Exists(full)) throw new IOException($"{full} is a folder, not a file.");
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        string tmp = full + ".tmp";
-        try
+        new AtomicTarget(path).Write(bytes);
+    }
+
+    /// <summary>
+    /// One file replaced again and again (the preference store, at every change) the way
+    /// <see cref="WriteAllTextAtomic"/> does, with its paths worked out once: a write makes little beyond the file.
+    /// </summary>
+    public sealed class AtomicTarget
+    {
+        private readonly string _full;
+        private readonly string _tmp;
+        private readonly string? _dir;
+        private bool _dirMade;
+
+        public AtomicTarget(string path)
         {
-            using (var s = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-                s.Write(bytes);
-            File.Move(tmp, full, overwrite: true);
+            _full = Path.GetFullPath(path);
+            _tmp = _full + ".tmp";
+            _dir = Path.GetDirectoryName(_full) is { Length: > 0 } dir ? dir : null;
         }
-        catch
+
+        public void Write(ReadOnlySpan<byte> bytes)
         {
-            TryDelete(tmp);
-            throw;
+            if (Directory.Exists(_full)) throw new IOException($"{_full} is a folder, not a file.");
+            try { WriteOnce(bytes); }
+            catch (DirectoryNotFoundException) when (_dirMade)
+            {
+                // The folder was taken away since it was made: made again, once.
+                _dirMade = false;
+                WriteOnce(bytes);
+            }
+        }
+
+        private void WriteOnce(ReadOnlySpan<byte> bytes)
+        {
+            if (_dir is not null && !_dirMade)
+            {
+                Directory.CreateDirectory(_dir);
+                _dirMade = true;
+            }
+            try
+            {
+                using (var h = File.OpenHandle(_tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                    RandomAccess.Write(h, bytes, 0);
+                File.Move(_tmp, _full, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(_tmp);
+                throw;
+            }
         }
     }
 

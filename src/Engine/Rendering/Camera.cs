@@ -122,23 +122,16 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Virtual-screen pixels (origin bottom left) and the distance along the view; points behind have z &lt; 0.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * ScreenWidth, v.Y * ScreenHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection.ToScreen(world);
 
     /// <summary>Like <see cref="WorldToScreenPoint"/> with x and y from 0 to 1 across the screen.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var p = Vector3.Transform(world, WorldToCameraMatrix);
-        float tan = TanHalfFov;
-        // A point exactly in the camera's plane has no projection; nudge it so the result stays finite.
-        float z = MathF.Abs(p.Z) < 1e-6f ? (p.Z < 0 ? -1e-6f : 1e-6f) : p.Z;
-        float nx = p.X / (z * tan * Aspect);
-        float ny = p.Y / (z * tan);
-        return new Vector3((nx + 1f) * 0.5f, (ny + 1f) * 0.5f, p.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => new ScreenProjection(WorldToCameraMatrix, TanHalfFov, Aspect, 1f, 1f).ToViewport(world);
+
+    /// <summary>
+    /// The camera's world-to-screen projection as of now, for projecting many points (a label's corners) without
+    /// looking up the view, the field of view and the screen again for each.
+    /// </summary>
+    public ScreenProjection Projection => new(WorldToCameraMatrix, TanHalfFov, Aspect, ScreenWidth, ScreenHeight);
 
     /// <summary>The world point at screen pixel (x, y) and distance z along the view.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

@@ -148,32 +148,52 @@ public sealed class Mesh
     /// </summary>
     public static Mesh Combine(IEnumerable<(Mesh Mesh, Matrix4x4 Transform, Color Tint)> parts, string name = "combined")
     {
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var c = new List<Color>();
-        var idx = new List<int>();
-        foreach (var (mesh, m, tint) in parts)
+        // Counted first, so that each array is made once at its size (the static scenery of a map merges
+        // tens of thousands of vertices while the first frame waits).
+        var list = parts as IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform, Color Tint)> ?? parts.ToList();
+        int vertexCount = 0, indexCount = 0;
+        foreach (var (mesh, _, _) in list)
         {
-            int start = v.Count;
-            if (start + mesh.VertexCount > MaxVertices) throw new ArgumentException($"the combined mesh would exceed {MaxVertices} vertices", nameof(parts));
+            if (vertexCount + mesh.VertexCount > MaxVertices) throw new ArgumentException($"the combined mesh would exceed {MaxVertices} vertices", nameof(parts));
+            vertexCount += mesh.VertexCount;
+            indexCount += mesh.IndexData.Length;
+        }
+        var v = new Vector3[vertexCount];
+        var n = new Vector3[vertexCount];
+        var c = new Color[vertexCount];
+        var idx = new int[indexCount];
+        int at = 0, ai = 0;
+        foreach (var (mesh, m, tint) in list)
+        {
+            int start = at;
             var nm = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
-            for (int i = 0; i < mesh.VertexCount; i++)
+            for (int i = 0; i < mesh.VertexCount; i++, at++)
             {
-                v.Add(Vector3.Transform(mesh.VertexData[i], m));
-                n.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.NormalData[i], nm)));
-                c.Add(mesh.ColorData[i] * tint);
+                v[at] = Vector3.Transform(mesh.VertexData[i], m);
+                n[at] = Vector3.Normalize(Vector3.TransformNormal(mesh.NormalData[i], nm));
+                c[at] = mesh.ColorData[i] * tint;
             }
             // A mirroring matrix turns the triangles inside out, so their winding is swapped back.
             bool mirrored = m.GetDeterminant() < 0f;
             for (int i = 0; i < mesh.IndexData.Length; i += 3)
             {
-                idx.Add(start + mesh.IndexData[i]);
-                idx.Add(start + mesh.IndexData[mirrored ? i + 2 : i + 1]);
-                idx.Add(start + mesh.IndexData[mirrored ? i + 1 : i + 2]);
+                idx[ai++] = start + mesh.IndexData[i];
+                idx[ai++] = start + mesh.IndexData[mirrored ? i + 2 : i + 1];
+                idx[ai++] = start + mesh.IndexData[mirrored ? i + 1 : i + 2];
             }
         }
-        return new Mesh(v.ToArray(), idx.ToArray(), n.ToArray(), c.ToArray(), name);
+        // The arrays are new and their indices in range by construction: the mesh takes them as they are.
+        var combined = new Mesh(name);
+        combined.VertexData = v;
+        combined.IndexData = idx;
+        combined.NormalData = n;
+        combined.ColorData = c;
+        combined.Bounds = ComputeBounds(v);
+        combined.Version++;
+        return combined;
     }
+
+    private Mesh(string name) => Name = name;
 
     private static Vector3[] AverageNormals(Vector3[] v, int[] idx)
     {

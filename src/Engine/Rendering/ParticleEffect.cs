@@ -118,13 +118,16 @@ public sealed class ParticleEffect : Behaviour
         _particles.Clear();
     }
 
-    /// <summary>The most particles the effect's bursts and rate can have alive at once (a frame of up to 0.1 s included).</summary>
+    /// <summary>
+    /// The most particles the effect's bursts and rate can have alive at once (a frame of up to 0.1 s included); a
+    /// one-shot effect counts one replay while its first particles live (a projectile's impact, hit twice).
+    /// </summary>
     private int PeakParticles()
     {
         int burst = 0;
         foreach (var b in _bursts) burst += Math.Max(0, b.Count);
         float life = _startLifetimeMax;
-        int cycles = _looping ? (int)MathF.Ceiling(life / MathF.Max(0.01f, _duration)) + 1 : 1;
+        int cycles = _looping ? (int)MathF.Ceiling(life / MathF.Max(0.01f, _duration)) + 1 : 2;
         double peak = (double)burst * cycles + Math.Ceiling(_rateOverTime * (life + 0.1f)) + 1;
         return (int)Math.Min(peak, _maxParticles);
     }

@@ -66,6 +66,26 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AChildFirstAnimatedByALaterClipKeepsWhatItIsGivenUntilThatClipPlays()
+    {
+        // The controller's clips are bound when it is set, but a child's rest pose is taken, and the child written,
+        // only once a clip that animates it plays: until then it keeps what it is given, and after it the values
+        // the clip does not animate stay as they were then.
+        var arm = new SceneObject("Arm", _root.Transform).Transform;
+        var c = new AnimatorController();
+        c.AddState("Idle", Hold("idle", 0f));
+        c.AddState("Shot", new AnimationClip("shot", 1f).SetCurve("Arm", AnimatedProperty.PositionX, Curve.Constant(0f, 1f, 5f)));
+        var a = MakeAnimator(c);
+        _rt.Step();
+        arm.LocalPosition = new Vector3(0f, 2f, 0f);
+        _rt.Step();
+        Assert.Equal(new Vector3(0f, 2f, 0f), arm.LocalPosition);
+        a.Play("Shot");
+        _rt.Step();
+        Assert.Equal(new Vector3(5f, 2f, 0f), arm.LocalPosition);
+    }
+
+    [Fact]
     public void CrossFadeDuringATransitionStartsFromTheBlendedPose()
     {
         var c = new AnimatorController();

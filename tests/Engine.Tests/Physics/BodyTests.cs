@@ -37,7 +37,17 @@ public class BodyTests
             rb.AddForce(new Vector3(30, 0, 0), ForceMode.Impulse);
             made = world.SimulationBodyCount - before;
             rt.StepSeconds(2f);
-            return crate.Transform.Position;
+            var landed = crate.Transform.Position;
+            // A body whose rigidbody went waits for the next one, which then falls as from a new body too.
+            EngineObject.Destroy(crate);
+            rt.Step();
+            int after = world.SimulationBodyCount;
+            var again = Box("again", new Vector3(0.3f, 4, 0), Vector3.One);
+            Body(again);
+            Assert.Equal(after, world.SimulationBodyCount);
+            rt.StepSeconds(2f);
+            Assert.InRange(again.Transform.Position.Y, 0.45f, 0.55f);
+            return landed;
         }
         var fresh = Fall(reserve: false, out int madeFresh);
         var ahead = Fall(reserve: true, out int madeAhead);

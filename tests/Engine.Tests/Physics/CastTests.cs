@@ -56,7 +56,7 @@ public class CastTests
     public void APooledStaticColliderComesBackWhereItIsPutAndLeavesWithItsObject()
     {
         // A static collider with an offset centre (a dropped coin) keeps its carrier and wrapped shape while disabled;
-        // enabled elsewhere, with a new centre, it must be found only there, and destroyed it must leave the world.
+        // enabled elsewhere, with a new centre, it must be found only there, and destroyed nowhere.
         using var rt = new Runtime(RuntimeOptions.ForTests());
         var coin = Ball("coin", Vector3.Zero, 0.5f);
         var col = coin.GetComponent<SphereCollider>()!;
@@ -77,9 +77,13 @@ public class CastTests
             Assert.True(float.IsNaN(Top(10 * (round - 1))));
             Assert.Equal(bodies, world.SimulationBodyCount);
         }
+        // Destroyed, it is found no more, and its carrier waits for the next static collider, which makes no body.
         coin.SetActive(false);
         EngineObject.Destroy(coin);
         rt.Step();
-        Assert.Equal(bodies - 1, world.SimulationBodyCount);
+        Assert.True(float.IsNaN(Top(30)));
+        var rock = Ball("rock", new Vector3(50, 0, 0), 0.5f);
+        Assert.Equal(0.5f, Top(50), 3);
+        Assert.Equal(bodies, world.SimulationBodyCount);
     }
 }

@@ -45,9 +45,21 @@ public sealed class Canvas : Behaviour
         get
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+                if (CanvasOn(t.SceneObject) is { Enabled: true }) return false;
             return true;
         }
+    }
+
+    /// <summary>
+    /// What <c>GetComponent&lt;Canvas&gt;()</c> finds, by a plain type test: the UI asks this of every parent of
+    /// every canvas twice a frame, and the general lookup tested each component through the runtime's cast helper.
+    /// </summary>
+    private static Canvas? CanvasOn(SceneObject obj)
+    {
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c.IsDestroyed) return c;
+        return null;
     }
 
     public Canvas RootCanvas
@@ -56,7 +68,7 @@ public sealed class Canvas : Behaviour
         {
             var root = this;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true } c) root = c;
+                if (CanvasOn(t.SceneObject) is { Enabled: true } c) root = c;
             return root;
         }
     }

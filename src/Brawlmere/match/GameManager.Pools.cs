@@ -57,4 +57,15 @@ public sealed partial class GameManager
         // a falling bot drops its weapon as a body of its own
         Physics.ReserveBodies(_enemies.Count);
     }
+
+    /// <summary>
+    /// Once everyone stands on the battle map (the detection volumes that came on took bodies of the reserve): the
+    /// weapon bodies again, and room in the simulation's own lists for the contacts of falling bots.
+    /// </summary>
+    public void ReservePhysics()
+    {
+        Physics.ReserveBodies(_enemies.Count);
+        // A fallen bot's limbs touch a few things each and join one group with its weapon and its neighbours.
+        Physics.ReserveContacts(perBody: 16, islandBodies: 24, contacts: 256);
+    }
 }

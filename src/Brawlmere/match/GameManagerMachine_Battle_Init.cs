@@ -52,6 +52,7 @@ public sealed class GameManagerMachine_Battle_Init : SimpleState<GameState>
             enemies[i].StartBattle(pos);
         }
         gm.CheckEnemyCount();
+        gm.ReservePhysics();
         gm.UI?.RankingManager?.SceneObject.SetActive(false);
         ChangeState(GameState.Battle_Ready);
     }

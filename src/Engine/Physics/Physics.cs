@@ -43,6 +43,12 @@ public static class Physics
     /// <summary>Makes simulation bodies ahead, so that <paramref name="count"/> rigidbodies enabled later make none.</summary>
     public static void ReserveBodies(int count) => W.ReserveBodies(count);
 
+    /// <summary>
+    /// Gives the simulation room for contacts ahead (<paramref name="perBody"/> on each body, <paramref name="islandBodies"/>
+    /// bodies touching in one group, <paramref name="contacts"/> in all), so that the contacts of a battle grow no lists.
+    /// </summary>
+    public static void ReserveContacts(int perBody, int islandBodies, int contacts) => W.ReserveContacts(perBody, islandBodies, contacts);
+
     /// <summary>Brings the physics world in line with transforms moved since the last step.</summary>
     public static void SyncTransforms() => W.SyncTransforms();
 }

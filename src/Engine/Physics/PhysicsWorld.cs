@@ -175,6 +175,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
     }
 
+    /// <summary>Room in the simulation's own lists for a battle's contacts, so that they grow none while it plays.</summary>
+    internal void ReserveContacts(int perBody, int islandBodies, int contacts)
+    {
+        // the ground may have every moving body on it at once
+        JitterCapacity.Reserve(_world, perBody, WideStatic, _bodies.Count + _reserved.Count, islandBodies, contacts);
+        // the bodies waiting for rigidbodies are static until one takes them
+        foreach (var b in _reserved) JitterCapacity.ReserveMoving(b, perBody, islandBodies);
+    }
+
+    /// <summary>A static body wider than this (metres) is room for many contacts: a floor rather than a prop.</summary>
+    private const float WideStatic = 12f;
+
+
     private JBody? TakeReservedBody()
     {
         while (_reserved.TryPop(out var b))

@@ -30,6 +30,8 @@ internal static class RawLoop
         var screen = new RawScreen(snap);
         var times = new List<double>();
         var cpuTimes = new List<double>();
+        var drawTimes = new List<double>();
+        var sceneTimes = new List<double>();
         double firstFrame = 0;
         for (int f = 0; f < warm + frames && !Raylib.WindowShouldClose(); f++)
         {
@@ -38,7 +40,11 @@ internal static class RawLoop
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ToRl(snap.Clear));
             scene.Draw();
+            Rlgl.DrawRenderBatchActive();
+            double sceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             screen.Draw();
+            Rlgl.DrawRenderBatchActive();
+            double drawn = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (f == warm - 1 && a.Text("screenshot") is { } shot)
             {
                 // Read back before the swap, outside the timed frames.
@@ -56,6 +62,8 @@ internal static class RawLoop
             if (f >= warm)
             {
                 times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                drawTimes.Add(drawn);
+                sceneTimes.Add(sceneMs);
                 cpuTimes.Add((Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds);
             }
         }
@@ -66,7 +74,9 @@ internal static class RawLoop
         int texts = snap.Ui.Count(u => u is DrawSnapshot.UiText), tris = snap.Ui.Count(u => u is DrawSnapshot.UiTris);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raw loop {width}x{height}: {snap.Meshes.Count} meshes, {snap.Shadows.Count} shadows, {snap.Particles.Sum(p => p.Positions.Length)} particles, {tris} UI graphics, {texts} text lines; {DrawStats.Line(times)}; first frame {firstFrame:F3} s after launch"));
-        if (cpuTimes.Count > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time of all threads {cpuTimes.Average():F2} ms a frame"));
+        if (cpuTimes.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  of a frame: drawing {drawTimes.Average():F2} ms (the 3D scene {sceneTimes.Average():F2} ms), swap {times.Average() - drawTimes.Average():F2} ms; processor time of all threads {cpuTimes.Average():F2} ms"));
         return 0;
     }
 

@@ -242,7 +242,7 @@ internal sealed class UiDraw
         {
             if (line.Text.Length == 0) continue;
             if (!ToWindow(Vector3.Transform(new Vector3(line.TopLeft.X, line.TopLeft.Y - gap, 0f), m), out var pos)) continue;
-            if (text.Shadow) RL.DrawTextPro(font, line.Text, pos + shadowOffset, Vector2.Zero, rotation, px, spacing, shadow);
+            if (text.Shadow) GlyphRun.Draw(font, line.Text, pos + shadowOffset, rotation, px, spacing, shadow);
             if (text.Outline && ow > 0f)
             {
                 // Four copies on the diagonals: each covers the sides next to it, and a frame draws every
@@ -250,10 +250,10 @@ internal sealed class UiDraw
                 for (int k = 0; k < 4; k++)
                 {
                     var d = new Vector2((k & 1) == 0 ? -ow : ow, (k & 2) == 0 ? -ow : ow) * 0.85f;
-                    RL.DrawTextPro(font, line.Text, pos + d, Vector2.Zero, rotation, px, spacing, outline);
+                    GlyphRun.Draw(font, line.Text, pos + d, rotation, px, spacing, outline);
                 }
             }
-            RL.DrawTextPro(font, line.Text, pos, Vector2.Zero, rotation, px, spacing, main);
+            GlyphRun.Draw(font, line.Text, pos, rotation, px, spacing, main);
         }
     }
 

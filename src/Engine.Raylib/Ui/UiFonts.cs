@@ -74,7 +74,11 @@ internal static class UiFonts
         {
             var old = Recent.Last!.Value;
             Recent.RemoveLast();
-            if (Cache.Remove(old, out var of)) RL.UnloadFont(of);
+            if (Cache.Remove(old, out var of))
+            {
+                GlyphRun.Forget(of);
+                RL.UnloadFont(of);
+            }
         }
         return font;
     }
@@ -112,6 +116,7 @@ internal static class UiFonts
         FontAtlases.Clear();
         foreach (var f in Cache.Values) RL.UnloadFont(f);
         Cache.Clear();
+        GlyphRun.ForgetAll();
         Recent.Clear();
     }
 

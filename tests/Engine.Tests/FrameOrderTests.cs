@@ -134,6 +134,52 @@ public class FrameOrderTests
         Assert.Equal(new[] { "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.OnGui" }, trace);
     }
 
+    private sealed class Waker : Probe
+    {
+        public SceneObject? ToWake;
+
+        protected override void Start()
+        {
+            base.Start();
+            ToWake?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void AnObjectPutAwayUnstartedStartsWhenItComesBackAndOneWokenByAStartWaitsForTheNextFrame()
+    {
+        using var w = new TestWorld();
+        var trace = new List<string>();
+        // Woken and put away in its first frame, like a pool's reserve; many quiet frames follow.
+        var pooled = new SceneObject("pooled");
+        var p = pooled.AddComponent<Probe>();
+        p._tag = "pooled";
+        p.Trace = trace;
+        pooled.SetActive(false);
+        w.Rt.Step(5);
+        Assert.Equal(new[] { "pooled.OnDisable" }, trace); // woke before the trace was attached
+
+        trace.Clear();
+        var waker = new SceneObject("waker").AddComponent<Waker>();
+        waker._tag = "waker";
+        waker.Trace = trace;
+        waker.ToWake = pooled;
+        w.Rt.Step();
+        // Switched on by a Start of this frame's pass: its own Start comes in the next frame.
+        Assert.DoesNotContain("pooled.Start", trace);
+        Assert.Contains("pooled.OnEnable", trace);
+        w.Rt.Step();
+        Assert.Single(trace, "pooled.Start");
+
+        trace.Clear();
+        pooled.SetActive(false);
+        w.Rt.Step(3);
+        pooled.SetActive(true);
+        w.Rt.Step();
+        Assert.DoesNotContain("pooled.Start", trace);
+        Assert.Contains("pooled.Update", trace);
+    }
+
     private sealed class Thrower : Probe
     {
         protected override void Update()

@@ -120,6 +120,8 @@ public abstract partial class CharacterBase : BehaviourBase
     public bool IsBuffHelmet => _isBuffHelmet;
     public bool IsBuffVest => _isBuffVest;
     public Animator? Anim => _anim;
+    /// <summary>The colliders of the limbs, which come on when the character falls.</summary>
+    public IEnumerable<Collider> RagdollColliders => _ragdoll_ColliderList.OfType<Collider>();
 
     protected override void Awake()
     {

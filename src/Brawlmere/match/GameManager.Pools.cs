@@ -67,5 +67,10 @@ public sealed partial class GameManager
         Physics.ReserveBodies(_enemies.Count);
         // A fallen bot's limbs touch a few things each and join one group with its weapon and its neighbours.
         Physics.ReserveContacts(perBody: 16, islandBodies: 24, contacts: 256);
+        // and the wrappers their limbs go into the simulation in, last
+        var limbs = new List<Collider>();
+        if (_player is not null) limbs.AddRange(_player.RagdollColliders);
+        foreach (var e in _enemies) limbs.AddRange(e.RagdollColliders);
+        Physics.ReserveWrappers(limbs);
     }
 }

@@ -32,6 +32,12 @@ public abstract partial class Behaviour : Component, ITaskOwner
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
     internal bool IsAwakened => _awakened;
     internal bool IsStarted => _started;
+
+    /// <summary>
+    /// Counts behaviours switched on (any runtime's): a behaviour waiting for its Start can only become ready
+    /// through one, so the runtime looks through its waiting list again only when this moved.
+    /// </summary>
+    internal static int EnableCount;
     internal bool HasOwner { get; private set; }
 
     protected virtual void Awake() { }
@@ -82,6 +88,7 @@ public abstract partial class Behaviour : Component, ITaskOwner
         if (shouldRun && !_enableNotified)
         {
             _enableNotified = true;
+            EnableCount++;
             Safe(this, static b => b.EngineEnable());
             Safe(this, static b => b.OnEnable());
         }

@@ -128,6 +128,10 @@ public sealed partial class Runtime
     private void RunStarts()
     {
         if (_start.Count == 0) return;
+        // The list keeps pooled objects that woke once and were put away unstarted (hundreds in a battle): when no
+        // behaviour was switched on since a pass that left none ready, none is ready now.
+        int enables = Behaviour.EnableCount;
+        if (enables == _startsCheckedAt) return;
         _iter.Clear();
         _iter.AddRange(_start);
         foreach (var b in _iter)
@@ -138,7 +142,11 @@ public sealed partial class Runtime
             b.InvokeStart();
         }
         _start.RemoveAll(b => b.IsDestroyed || b.IsStarted);
+        // A Start that switched another behaviour on (or made one) leaves it for the next frame's pass.
+        _startsCheckedAt = Behaviour.EnableCount == enables ? enables : -1;
     }
+
+    private int _startsCheckedAt = -1;
 
     private void Call(List<Behaviour> list, Action<Behaviour> call)
     {

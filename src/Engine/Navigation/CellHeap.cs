@@ -20,6 +20,7 @@ internal sealed class CellHeap
         if (_entries.Length < capacity) Array.Resize(ref _entries, capacity);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Enqueue(int cell, float priority)
     {
         if (_count == _entries.Length) EnsureCapacity(_count * 2);
@@ -53,6 +54,7 @@ internal sealed class CellHeap
     }
 
     // The last entry sinks from the root among the first `size` entries.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void MoveDown(Entry node, int size)
     {
         var entries = _entries;

@@ -47,6 +47,7 @@ public sealed partial class NavSurface
     /// The walkable cell nearest to a point, among those of region <paramref name="region"/> (0: any), found
     /// ring by ring outwards; -1 if there is none.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private int NearestCell(Vector3 p, int region)
     {
         if (_walkable.Length == 0) return -1;

@@ -33,6 +33,7 @@ public sealed partial class NavSurface
     internal long PathTicks, PathMaxTicks;
     internal int PathCount;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
@@ -92,6 +93,7 @@ public sealed partial class NavSurface
     }
 
     /// <summary>Whether the straight segment stays on walkable cells (sampled finer than a cell).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal bool LineWalkable(Vector3 a, Vector3 b)
     {
         var d = Flat(b - a);
@@ -106,6 +108,7 @@ public sealed partial class NavSurface
     }
 
     /// <summary>A* over the 8-connected grid; leaves the cells from start to goal in <see cref="_cells"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private bool AStar(int start, int goal)
     {
         _cells.Clear();

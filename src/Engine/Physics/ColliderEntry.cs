@@ -25,6 +25,11 @@ internal sealed class ColliderEntry
     /// (a pooled coin comes and goes with every bot that falls); it leaves the world when the collider is destroyed.
     /// </summary>
     public JBody? SpareHost;
+    /// <summary>
+    /// The collider's own plain shape while it is built in a wrapper made ahead, whose inner shape is another: what
+    /// it is built with again once it sits on its body's centre.
+    /// </summary>
+    public RigidBodyShape? PlainShape;
 
     /// <summary>Keeps <paramref name="shape"/> (and the wrapper it came in) for the next build.</summary>
     public void KeepSpare(RigidBodyShape shape)

@@ -50,6 +50,7 @@ internal static class Geometry
     /// Least squared distance between the segment p0-p1 and a box or upright cylinder about the origin; the search
     /// stops early once it is down to <paramref name="enough"/>.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static float SegmentConvexDistanceSquared(Vector3 p0, Vector3 p1, PrimitiveKind kind, ColliderEntry shape, float enough)
     {
         if (p0 == p1) return DistanceSquaredTo(p0, kind, shape);

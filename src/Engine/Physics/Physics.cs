@@ -49,6 +49,13 @@ public static class Physics
     /// </summary>
     public static void ReserveContacts(int perBody, int islandBodies, int contacts) => W.ReserveContacts(perBody, islandBodies, contacts);
 
+    /// <summary>
+    /// Makes ahead the offset wrappers of the <paramref name="colliders"/> that are not built yet (a ragdoll's limbs,
+    /// built when it falls), so that building them then makes nothing. Call it last when a battle is set up: any
+    /// shape made afterwards drops the rest (the simulation orders contacts by the order shapes were made).
+    /// </summary>
+    public static void ReserveWrappers(IEnumerable<Collider> colliders) => W.ReserveWrappers(colliders);
+
     /// <summary>Brings the physics world in line with transforms moved since the last step.</summary>
     public static void SyncTransforms() => W.SyncTransforms();
 }

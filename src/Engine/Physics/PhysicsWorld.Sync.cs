@@ -61,20 +61,7 @@ public sealed partial class PhysicsWorld
             var rb = FindBody(c);
             if (rb != e.Attached) e.NeedsRebuild = true;
             var scale = t.LossyScale;
-            Vector3 offset;
-            Quaternion rot;
-            if (rb is null)
-            {
-                offset = c._center * scale;
-                rot = Quaternion.Identity;
-            }
-            else
-            {
-                var bt = rb.Transform;
-                var inv = Quaternion.Inverse(bt.Rotation);
-                rot = Quaternion.Normalize(inv * t.Rotation);
-                offset = Vector3.Transform(t.Position - bt.Position, inv) + Vector3.Transform(c._center * scale, rot);
-            }
+            var (offset, rot) = PlaceOnBody(c, rb, scale);
             if (!e.NeedsRebuild && Near(scale, e.BuiltScale) && Near(offset, e.BuiltOffset) && Near(rot, e.BuiltRotation))
             {
                 if (rb is null && e.Host is { } host)
@@ -89,6 +76,7 @@ public sealed partial class PhysicsWorld
             Rebuild(e, rb, scale, offset, rot);
         }
 
+        if (_wrapperRequest is not null) MakeAheadWrappers();
         if (_jointsDirty) BuildJoints();
 
         foreach (var rb in _bodies)
@@ -247,9 +235,24 @@ public sealed partial class PhysicsWorld
         var wrapper = e.SpareWrapper;
         e.SpareShape = null;
         e.SpareWrapper = null;
-        RigidBodyShape shape = spare is not null && c.Resize(spare, scale) ? spare : c.CreateShape(scale);
+        bool wrap = Wrapped(offset, rot);
+        // Out of a wrapper made ahead (whose inner shape is its own), the collider goes back to its plain shape.
+        if (!wrap && e.PlainShape is { } plain) { spare = plain; wrapper = null; e.PlainShape = null; }
+        RigidBodyShape shape;
+        if (wrap && wrapper is null && TakeAheadWrapper(c, scale) is { } ahead)
+        {
+            e.PlainShape ??= spare;
+            wrapper = ahead;
+            shape = ahead.OriginalShape;
+        }
+        else if (spare is not null && c.Resize(spare, scale)) shape = spare;
+        else
+        {
+            MakingShape();
+            shape = c.CreateShape(scale);
+        }
         e.SetPrimitive(shape);
-        if (offset.LengthSquared() > 1e-12f || !Near(rot, Quaternion.Identity))
+        if (wrap)
         {
             var m = JMatrix.CreateFromQuaternion(rot);
             if (wrapper is not null && ReferenceEquals(wrapper.OriginalShape, shape))
@@ -258,7 +261,11 @@ public sealed partial class PhysicsWorld
                 wrapper.Transformation = m;
                 shape = wrapper;
             }
-            else shape = new TransformedShape(shape, offset, m);
+            else
+            {
+                MakingShape();
+                shape = new TransformedShape(shape, offset, m);
+            }
         }
         JBody host;
         if (rb is null)

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The trigger contacts as of the last step (pairs of colliders).</summary>
     internal int ContactCount => _contacts.Count;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void UpdateTriggers()
     {
         var layers = Runtime.Layers;
@@ -124,6 +125,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void WalkLayers(ColliderEntry t, List<LayerItem>[] lists, uint layers, in JBoundingBox box)
     {
         for (uint m = layers; m != 0; m &= m - 1)

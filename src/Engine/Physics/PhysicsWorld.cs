@@ -70,7 +70,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Switched off before it was ever built (a ragdoll's limbs at spawn): its shape is made now, with the scene,
         // rather than in the frame it first comes on. Not an offset wrapper: that one goes into the broad phase, and
         // the solver orders contacts by shape ids, so it must still be made when the collider is first built.
-        if (e.SpareShape is null && e.Shape is null) e.SpareShape = c.CreateShape(c.Transform.LossyScale);
+        if (e.SpareShape is null && e.Shape is null)
+        {
+            MakingShape();
+            e.SpareShape = c.CreateShape(c.Transform.LossyScale);
+        }
         if (e.Attached is null) _staticPairs.Clear();
         // Our own static carrier, now without shapes, waits in the world for the collider's next enable.
         if (e.Host is { } host && e.Attached is null) e.SpareHost = host;

@@ -104,6 +104,7 @@ internal sealed class IndicatorLayout
         return kept;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Resolve(int n)
     {
         // With o_k the summed spacing up to badge k, the constraint x_k >= x_(k-1) + spacing

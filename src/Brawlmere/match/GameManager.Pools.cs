@@ -23,7 +23,10 @@ public sealed partial class GameManager
         {
             c.CountPoolNeeds(needs);
             c.ReserveSwing();
+            // the numbers its blows and the hazard's ticks can show
+            DamageText.ReserveTexts(c.ShotATK_Min, c.ShotATK_Max);
         }
+        DamageText.ReserveTexts(CharacterBase.MAGNETIC_DAMAGE, CharacterBase.MAGNETIC_DAMAGE);
         // A blow's number shows over whoever it lands on, in that one's template: any of the others.
         foreach (var attacker in everyone)
         {
@@ -54,6 +57,7 @@ public sealed partial class GameManager
         // the money counter counts through every amount the battle's coins can bring
         float money = Prefs.GetFloat(KEY_MONEY, 0f);
         UIManager.ReserveMoneyTexts(money, money + Player.MONEY_PICKUP * _enemies.Count);
+        _ui?.ReserveMoneyCounts(4);
         // a falling bot drops its weapon as a body of its own
         Physics.ReserveBodies(_enemies.Count);
     }

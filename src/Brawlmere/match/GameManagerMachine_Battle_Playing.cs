@@ -19,6 +19,8 @@ public sealed class GameManagerMachine_Battle_Playing : SimpleState<GameState>
     private float _elapsed;
     private readonly float[] _phaseTimes = { 20f, 20f, 20f };
     private readonly Vector3[] _targetScales = { new(40f, 1f, 40f), new(20f, 1f, 20f), new(10f, 1f, 10f) };
+    // the pause between phases, kept: a wait holds no state of its own
+    private readonly WaitSeconds _phasePause = Wait.Seconds(PHASE_PAUSE);
 
     public override GameState StateKey => GameState.Battle_Playing;
 
@@ -52,7 +54,7 @@ public sealed class GameManagerMachine_Battle_Playing : SimpleState<GameState>
             }
             _elapsed = 0f;
             from = to;
-            if (phase < _phaseTimes.Length - 1) yield return Wait.Seconds(PHASE_PAUSE);
+            if (phase < _phaseTimes.Length - 1) yield return _phasePause;
         }
     }
 }

@@ -23,6 +23,14 @@ public sealed class DamageText : Behaviour
     // The texts of the numbers shown so far: a hit shows one of a few dozen values, every one of them often.
     private static readonly Dictionary<int, string> Shown = new();
 
+    /// <summary>Makes ahead the texts of every whole number a blow of <paramref name="min"/> to <paramref name="max"/> can show.</summary>
+    public static void ReserveTexts(float min, float max)
+    {
+        int from = (int)MathF.Truncate(MathF.Min(min, max)), to = (int)MathF.Truncate(MathF.Max(min, max));
+        for (int v = from; v <= to && v - from < 1000; v++)
+            if (!Shown.ContainsKey(v)) Shown[v] = string.Format(System.Globalization.CultureInfo.InvariantCulture, DAMAGE_FORMAT, v);
+    }
+
     public void Init(float damage)
     {
         if (_text is null) return;

@@ -28,6 +28,7 @@ public sealed class UIManager : Behaviour
     internal SceneObject? _panelTimer;
     internal Text? _moneyText;
     private float _preMoney;
+    private readonly List<MoneyCount> _counts = new();
     internal SceneObject? _money;
     internal RectTransform? _des;
     internal SceneObject? _moneyButton;
@@ -66,7 +67,7 @@ public sealed class UIManager : Behaviour
     public void UpdateMoneyText(float money)
     {
         // The counter always animates; while this UI is hidden the game manager carries the task.
-        if (AnimationOwner(this) is { } owner) owner.StartTask(Co_MoneyText(money));
+        if (AnimationOwner(this) is { } owner) FreeCount().Start(owner, money);
         else
         {
             ShowMoney(money);
@@ -74,24 +75,27 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    private IEnumerator Co_MoneyText(float money)
+    /// <summary>Count-ups made ahead, for <paramref name="running"/> at once (a coin starts two: the read and the write).</summary>
+    public void ReserveMoneyCounts(int running)
     {
-        // Runs alongside earlier animations: the latest one writes last each frame and so wins.
-        // The start is read live; it only moves when an animation ends.
-        float t = 0f;
-        float amount = _preMoney;
-        while (t <= MONEY_COUNT_TIME)
-        {
-            t += Time.DeltaTime;
-            amount = MathEx.Lerp(_preMoney, money, t / MONEY_COUNT_TIME);
-            ShowMoney(amount);
-            yield return null;
-        }
-        ShowMoney(amount);
-        _preMoney = money;
+        if (AnimationOwner(this) is not { } owner) return;
+        while (_counts.Count < running) _counts.Add(new MoneyCount(this));
+        foreach (var c in _counts) c.Reserve(owner);
     }
 
-    private void ShowMoney(float amount)
+    private MoneyCount FreeCount()
+    {
+        foreach (var c in _counts)
+            if (!c.IsRunning) return c;
+        var made = new MoneyCount(this);
+        _counts.Add(made);
+        return made;
+    }
+
+    /// <summary>The amount the counter last finished counting to, where the next count-up starts.</summary>
+    internal float PreMoney { get => _preMoney; set => _preMoney = value; }
+
+    internal void ShowMoney(float amount)
     {
         if (_moneyText is not null) _moneyText.Value = FormatMoney(amount);
     }

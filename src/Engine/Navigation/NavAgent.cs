@@ -17,7 +17,8 @@ public sealed class NavAgent : Behaviour
     internal float _radius = 0.5f;
     internal bool _updateRotation = true;
 
-    [NoCopy] private readonly List<Vector3> _corners = new();
+    // Room for the corners of a long path from the start: a path longer than any before grew the list in play.
+    [NoCopy] private readonly List<Vector3> _corners = new(32);
     [NoCopy] private int _corner;
     [NoCopy] private bool _hasPath;
     [NoCopy] private bool _complete;

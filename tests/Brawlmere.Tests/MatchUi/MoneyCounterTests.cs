@@ -46,6 +46,13 @@ public class MoneyCounterTests
         // the counter is on its way up to the last value, not down to an earlier one
         f.Rt.StepSeconds(1f);
         Assert.Equal("500", f.Money.Value);
+        // the count-ups that ended are run again: the next one starts from where they settled
+        f.Gm.Money = 40f;
+        f.Rt.StepSeconds(0.25f);
+        int halfway = int.Parse(f.Money.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(halfway, 41, 499);
+        f.Rt.StepSeconds(0.3f);
+        Assert.Equal("40", f.Money.Value);
     }
 
     [Fact]

@@ -36,10 +36,12 @@ internal static class DrawBench
         runtime.Backend = timed;
         var plugins = RaylibRenderer.DiscoverPlugins();
         foreach (var p in plugins) p.Start(runtime);
+        using var allocations = a.Text("alloc") is not null ? new AllocationTypes() : null;
         var times = new List<double>();
         var drawTimes = new List<double>();
         var presentTimes = new List<double>();
         var cpuTimes = new List<double>();
+        long allocated = 0;
         double firstFrame = 0;
         int battleFrames = 0;
         try
@@ -48,6 +50,7 @@ internal static class DrawBench
             {
                 long t0 = Stopwatch.GetTimestamp();
                 var cpu0 = Environment.CpuUsage.TotalTime;
+                long bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 runtime.Screen.WindowWidth = Raylib.GetScreenWidth();
                 runtime.Screen.WindowHeight = Raylib.GetScreenHeight();
                 renderer.UpdateViewport(runtime);
@@ -60,6 +63,7 @@ internal static class DrawBench
                 foreach (var p in plugins) p.Frame(runtime);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 double cpuMs = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 if (f == 0)
                 {
                     firstFrame = (DateTime.UtcNow - start).TotalSeconds;
@@ -69,6 +73,7 @@ internal static class DrawBench
                 if (f < warm || !battle) continue;
                 if (battleFrames++ == 0)
                 {
+                    if (allocations is not null) allocations.Counting = true;
                     if (a.Text("snapshot") is { } path) DrawSnapshot.Take(runtime, width, height).Write(path);
                     if (a.Text("screenshot") is { } shot && renderer.Capture(toVirtualSize: false) is { } tex) File.WriteAllBytes(shot, tex.EncodeToPng());
                 }
@@ -76,6 +81,7 @@ internal static class DrawBench
                 drawTimes.Add(timed.LastMs);
                 presentTimes.Add(present);
                 cpuTimes.Add(cpuMs);
+                allocated += bytes;
             }
         }
         finally
@@ -88,9 +94,10 @@ internal static class DrawBench
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game {width}x{height}: battle {DrawStats.Line(times)}; first frame of the game scene {firstFrame:F3} s after launch"));
+        allocations?.Print();
         if (times.Count > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  of a frame: drawing {drawTimes.Average():F2} ms, copy to the window and swap {presentTimes.Average():F2} ms, the rest (simulation, UI, sound) {times.Average() - drawTimes.Average() - presentTimes.Average():F2} ms; processor time of all threads {cpuTimes.Average():F2} ms"));
+                $"  of a frame: drawing {drawTimes.Average():F2} ms, copy to the window and swap {presentTimes.Average():F2} ms, the rest (simulation, UI, sound) {times.Average() - drawTimes.Average() - presentTimes.Average():F2} ms; processor time of all threads {cpuTimes.Average():F2} ms; {allocated / times.Count} bytes allocated a frame"));
         return 0;
     }
 }

@@ -2,7 +2,7 @@ using Brawlmere.Bench;
 
 // Benchmarks of the real game. usage:
 //   battle [--seed N] [--matches N] [--stage N] [--report FILE] [--trace FILE] [--dump FRAME] [--alloc 1]
-//   draw [--seed N] [--warm FRAMES] [--frames N] [--snapshot FILE] [--screenshot PNG]   the game in its window
+//   draw [--seed N] [--warm FRAMES] [--frames N] [--snapshot FILE] [--screenshot PNG] [--alloc 1]   the game in its window
 //   raw --snapshot FILE [--frames N] [--screenshot PNG]                                the same content drawn by a plain Raylib loop
 //   start [--rounds N] [--scene Game|Logo] [--game PATH[,PATH...]]     launch to first frame, vs a plain Raylib program
 //   first                                                               that plain program (started by start)

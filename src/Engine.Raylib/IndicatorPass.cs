@@ -10,15 +10,18 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
 
     public int Order => 100;
 
+    // The counts badges show, made once instead of a new string per badge and frame.
+    private static readonly string[] CountTexts = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     public void Draw(Runtime runtime, ViewportInfo vp)
     {
         var reg = runtime.TryGetSystem<RenderRegistry>();
-        if (reg is null || reg.Indicators.Count == 0) return;
+        if (reg is null || reg.IndicatorsList.Count == 0) return;
         int vh = runtime.Screen.Height;
         Rlgl.DrawRenderBatchActive();
         // Triangles here are wound either way; without culling none of them vanish.
         Rlgl.DisableBackfaceCulling();
-        foreach (var ind in reg.Indicators)
+        foreach (var ind in reg.IndicatorsList)
         {
             if (!ind.IsShown) continue;
             var p = new Vector2(ind.ScreenPosition.X * vp.Scale, (vh - ind.ScreenPosition.Y) * vp.Scale);
@@ -49,7 +52,7 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
     /// <summary>A small white bubble with the number of objects a merged badge stands for.</summary>
     private static void DrawCount(int count, Vector2 c, float r, Raylib_cs.Color color)
     {
-        string text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = count < CountTexts.Length ? CountTexts[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Raylib.DrawCircleV(c, r * 1.1f, color);
         Raylib.DrawCircleV(c, r, Raylib_cs.Color.White);
         // The UI's own bold face: Raylib's pixel font reads as a smudge at this size.

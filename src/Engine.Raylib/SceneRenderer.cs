@@ -70,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _shadows.Clear();
-        foreach (var r in registry.Renderers)
+        foreach (var r in registry.RenderersList)
         {
             if (r.Mesh is null) continue;
             var bounds = r.WorldBounds;
@@ -91,7 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         });
         foreach (var r in _opaque) DrawRenderer(r);
 
-        foreach (var s in registry.Shadows)
+        foreach (var s in registry.ShadowsList)
             if (ShadowDiscs.TryBlob(s, frustum, out var disc)) _shadows.Add(disc);
         DrawShadows();
 
@@ -152,13 +152,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
     {
-        if (registry.Effects.Count == 0) return;
+        if (registry.EffectsList.Count == 0) return;
         var rot = cam.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var e in registry.Effects)
+        foreach (var e in registry.EffectsList)
         {
             var ps = e.Particles;
             if (ps.Length == 0) continue;

@@ -238,8 +238,10 @@ internal sealed class UiDraw
         var shadow = ToRl(text.ShadowColor with { A = text.ShadowColor.A * a });
         float ow = text.OutlineWidth * scaleY;
         var shadowOffset = new Vector2(text.ShadowOffset.X * scaleX, -text.ShadowOffset.Y * scaleY);
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             if (line.Text.Length == 0) continue;
             if (!ToWindow(Vector3.Transform(new Vector3(line.TopLeft.X, line.TopLeft.Y - gap, 0f), m), out var pos)) continue;
             if (text.Shadow) GlyphRun.Draw(font, line.Text, pos + shadowOffset, rotation, px, spacing, shadow);

@@ -8,6 +8,7 @@ public sealed class UiRenderPass : IRenderPass
 {
     private readonly UiDraw _draw = new();
     private readonly List<(Canvas Canvas, float Distance)> _world = new();
+    private readonly List<Canvas> _screen = new();
 
     public int Order => 500;
 
@@ -24,11 +25,14 @@ public sealed class UiRenderPass : IRenderPass
                 Func<Vector3, Vector3> project = cam.WorldToScreenPoint;
                 var eye = cam.Transform.Position;
                 _world.Clear();
-                foreach (var c in ui.GetWorldCanvases()) _world.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
-                _world.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+                foreach (var c in ui.WorldCanvasesShared()) _world.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
+                _world.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
                 foreach (var (c, _) in _world) _draw.DrawCanvas(c, project, c.HiddenBehindScene ? cam : null);
             }
-            foreach (var c in ui.SortedScreenCanvases().ToArray()) _draw.DrawCanvas(c, null);
+            // Copied out, as drawing may ask the UI for its canvases again.
+            _screen.Clear();
+            _screen.AddRange(ui.SortedScreenCanvases());
+            foreach (var c in _screen) _draw.DrawCanvas(c, null);
         }
         finally
         {

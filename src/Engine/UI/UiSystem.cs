@@ -75,6 +75,13 @@ public sealed class UiSystem : EngineSystem
         return _sorted.ToArray();
     }
 
+    /// <summary>The root world canvases in a list the next call refills, for callers that copy them out at once.</summary>
+    internal List<Canvas> WorldCanvasesShared()
+    {
+        FillSorted(RenderMode.WorldSpace);
+        return _sorted;
+    }
+
     internal List<Canvas> SortedScreenCanvases()
     {
         FillSorted(RenderMode.ScreenSpaceOverlay);

@@ -80,5 +80,9 @@ public sealed partial class Animator
                 _playing.Add(_current);
             }
         }
+        // Spare playbacks for the blends to come (each is started afresh when taken), so that a new peak of them
+        // in a battle makes none.
+        if (_playing.Count > 0)
+            while (_playing.Count + _sparePlaybacks.Count < PlaybackRoom) _sparePlaybacks.Push(new StatePlayback(_playing[0].State, 0f));
     }
 }

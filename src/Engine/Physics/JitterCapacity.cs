@@ -30,9 +30,22 @@ internal static class JitterCapacity
 
     /// <summary>The world's lists and lookups sized by the number of contacts (or active bodies) in a step.</summary>
     private static readonly string[] WorldCollections =
-        ["sortedContacts", "sortedSmallConstraints", "sortedConstraints", "islandRanges", "handleToIsland", "dispatchArbiters", "retiredArbiters"];
+        ["sortedContacts", "sortedSmallConstraints", "sortedConstraints", "islandRanges", "handleToIsland", "dispatchArbiters", "retiredArbiters",
+         "deferredArbiters", "brokenArbiters", "inactivateIslands"];
 
     private static readonly FieldInfo?[] WorldFields = Array.ConvertAll(WorldCollections, n => typeof(World).GetField(n, Private));
+
+    // The broad phase's list of the entries that moved in a step (at most every entry).
+    private static readonly FieldInfo? MovedProxies = typeof(DynamicTree).GetField("movedProxies", Private);
+    // and its free tree nodes (every node may be freed: a tree of n entries has fewer than 2n nodes)
+    private static readonly FieldInfo? FreeNodes = typeof(DynamicTree).GetField("freeNodes", Private);
+    // and the queue its search for the best place of a moved entry goes through
+    private static readonly FieldInfo? PlaceQueue = typeof(DynamicTree).GetField("priorityQueue", Private);
+
+    // The queues of contacts and constraints the solver puts off, one per thread (the world steps on this one).
+    private static readonly string[] PerThreadQueues = ["deferredContacts", "deferredConstraints", "deferredSmallConstraints"];
+
+    private static readonly FieldInfo?[] PerThreadFields = Array.ConvertAll(PerThreadQueues, n => typeof(World).GetField(n, Private));
 
     // The contact lookup is split in shards, each a dictionary.
     private static readonly FieldInfo? Arbiters = typeof(World).GetField("arbiters", Private);
@@ -51,7 +64,12 @@ internal static class JitterCapacity
             Need(IslandPool, "World.islandPool");
             Need(ArbiterPool, "World.arbiterPool");
             for (int i = 0; i < WorldFields.Length; i++) Need(WorldFields[i], "World." + WorldCollections[i]);
+            for (int i = 0; i < PerThreadFields.Length; i++) Need(PerThreadFields[i], "World." + PerThreadQueues[i]);
+            Need(MovedProxies, "DynamicTree.movedProxies");
+            Need(FreeNodes, "DynamicTree.freeNodes");
+            Need(PlaceQueue, "DynamicTree.priorityQueue");
             if (Arbiters is null || ShardsOf(null) is null) missing.Add("World.arbiters (its dictionaries)");
+            if (MovedProxies is not null && EnsureOf(MovedProxies.FieldType) is null) missing.Add("SlimBag.EnsureCapacity");
             return missing;
         }
     }
@@ -70,8 +88,18 @@ internal static class JitterCapacity
             else Ensure(BodyContacts?.GetValue(body), IsWide(body, wide) ? wideBody : perBody);
         }
         if (IslandPool?.GetValue(world) is Stack<Island> pool)
+        {
+            // every island may come back to it
+            pool.EnsureCapacity(pool.Count + world.Islands.Count);
             foreach (var island in pool) Ensure(IslandBodies?.GetValue(island), islandBodies);
+        }
         foreach (var f in WorldFields) Ensure(f?.GetValue(world), f?.Name == "handleToIsland" ? world.RigidBodies.Count : contacts);
+        foreach (var f in PerThreadFields)
+            if (f?.GetValue(world) is ThreadLocal<Queue<int>> queue) queue.Value?.EnsureCapacity(contacts);
+        int entries = world.DynamicTree.Proxies.Count;
+        Ensure(MovedProxies?.GetValue(world.DynamicTree), Math.Max(contacts, entries));
+        Ensure(FreeNodes?.GetValue(world.DynamicTree), 2 * Math.Max(contacts, entries));
+        Ensure(PlaceQueue?.GetValue(world.DynamicTree), 2 * Math.Max(contacts, entries));
         if (ShardsOf(world) is { } shards)
         {
             int n = 0;
@@ -80,7 +108,8 @@ internal static class JitterCapacity
         }
         if (ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
         {
-            arbiters.EnsureCapacity(contacts);
+            // the holders in use come back to it too
+            arbiters.EnsureCapacity(2 * contacts);
             // Holders are taken from the pool as contacts begin; a fresh one and a pooled one are alike (blank).
             while (arbiters.Count < contacts) arbiters.Push(new Arbiter());
         }
@@ -113,11 +142,13 @@ internal static class JitterCapacity
         return field.GetValue(Arbiters!.GetValue(world)) as IEnumerable;
     }
 
-    /// <summary>Raises a list's, set's, dictionary's or stack's capacity through its own EnsureCapacity.</summary>
+    /// <summary>Raises a collection's capacity through its own EnsureCapacity (the library's bag keeps its own private).</summary>
     private static void Ensure(object? collection, int capacity)
     {
         if (collection is null) return;
-        var ensure = collection.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
-        ensure?.Invoke(collection, [capacity]);
+        EnsureOf(collection.GetType())?.Invoke(collection, [capacity]);
     }
+
+    private static MethodInfo? EnsureOf(Type type) =>
+        type.GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
 }

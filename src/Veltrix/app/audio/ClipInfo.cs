@@ -11,8 +11,9 @@ public sealed class ClipInfo
     private string _path;
     private AudioClip? _clip;
     private uint _priority;
-    // A list rather than linked nodes: appending to it in steady play allocates nothing.
-    private List<AudioSource?>? _chain = new();
+    // A list rather than linked nodes: appending to it in steady play allocates nothing. Room from the start for
+    // the clip sounding on many sources at once (a battle's guns), which grew it in play.
+    private List<AudioSource?>? _chain = new(16);
 
     public ClipInfo(string path, AudioClip clip)
     {

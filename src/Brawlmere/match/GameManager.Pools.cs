@@ -58,6 +58,7 @@ public sealed partial class GameManager
         float money = Prefs.GetFloat(KEY_MONEY, 0f);
         UIManager.ReserveMoneyTexts(money, money + Player.MONEY_PICKUP * _enemies.Count);
         _ui?.ReserveMoneyCounts(4);
+        _ui?.GamePanel?.ReserveSurvivorTexts(_enemies.Count + 1);
         // a falling bot drops its weapon as a body of its own
         Physics.ReserveBodies(_enemies.Count);
     }

@@ -43,8 +43,22 @@ public sealed class GamePanel : GamePanel_Base
         GO_Battle?.SetActive(true);
     }
 
+    // The survivor counts a battle can show, made before it starts (one changes at every death).
+    private string[] _survivorTexts = [];
+
+    /// <summary>Makes the texts of the survivor counts 0 to <paramref name="most"/> ahead.</summary>
+    public void ReserveSurvivorTexts(int most)
+    {
+        if (_survivorTexts.Length > most) return;
+        _survivorTexts = new string[most + 1];
+        for (int i = 0; i <= most; i++) _survivorTexts[i] = string.Format(CultureInfo.InvariantCulture, SURVIVOR_FORMAT, i);
+    }
+
     public void Set_SurvivorText(int count)
     {
-        if (TXT_Survivor is not null) TXT_Survivor.Value = string.Format(CultureInfo.InvariantCulture, SURVIVOR_FORMAT, count);
+        if (TXT_Survivor is null) return;
+        TXT_Survivor.Value = count >= 0 && count < _survivorTexts.Length
+            ? _survivorTexts[count]
+            : string.Format(CultureInfo.InvariantCulture, SURVIVOR_FORMAT, count);
     }
 }

@@ -20,9 +20,12 @@ public sealed partial class Animator : Behaviour
     [NoCopy] private float _transitionSeconds;
     [NoCopy] private float _transitionElapsed;
     [NoCopy] private bool _registered;
-    private readonly List<StatePlayback> _playing = new();
+    // Room from the start for a pose of several blends under way (fades cut short by others pile up), so that a
+    // new peak in a battle grows neither list.
+    private readonly List<StatePlayback> _playing = new(PlaybackRoom);
     // Playbacks that left the pose, reused by the next state played: a bot cross-fades several times a second.
-    private readonly Stack<StatePlayback> _sparePlaybacks = new();
+    private readonly Stack<StatePlayback> _sparePlaybacks = new(PlaybackRoom);
+    private const int PlaybackRoom = 8;
 
     /// <summary>The controller or override set played; swapping keeps the parameters and, when the new set has it, the state.</summary>
     public RuntimeAnimatorController? Controller

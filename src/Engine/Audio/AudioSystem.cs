@@ -23,6 +23,21 @@ public sealed class AudioSystem : EngineSystem
     private double _pausedTotal;
     private double? _pausedAt;
 
+    // Sounds at once that the lists and the spare voices have room for from the start: a battle's loudest moment
+    // (every gun and every fall at once) then grows nothing.
+    private const int VoiceRoom = 64;
+
+    public AudioSystem()
+    {
+        _voices.EnsureCapacity(VoiceRoom);
+        _candidates.EnsureCapacity(VoiceRoom);
+        _byId.EnsureCapacity(VoiceRoom);
+        _seen.EnsureCapacity(VoiceRoom);
+        _gone.EnsureCapacity(VoiceRoom);
+        _freeVoices.EnsureCapacity(VoiceRoom);
+        for (int i = 0; i < VoiceRoom; i++) _freeVoices.Push(new AudioVoice());
+    }
+
     /// <summary>Voices beyond this many are dropped, least important (highest priority number) and quietest first.</summary>
     public int MaxVoices { get; set; } = 32;
 

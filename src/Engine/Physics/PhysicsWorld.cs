@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<ColliderEntry> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Joint> _joints = new();
-    private readonly Dictionary<IDynamicTreeProxy, ColliderEntry> _byShape = new(ReferenceEqualityComparer.Instance);
+    private readonly ShapeMap _byShape = new();
     private int _nextId = 1;
 
     public PhysicsWorld()

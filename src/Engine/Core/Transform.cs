@@ -271,17 +271,19 @@ public class Transform : Component
         _changedAt = ++s_changeClock;
         if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.ParentMoved();
+        for (int i = 0; i < _children.Count; i++) _children[i].ParentMoved();
         OnTransformChanged();
     }
 
     // A stale transform's descendants are all stale too (cleaning one cleans its ancestors first), so the walk
     // stops at the first one already marked.
+    // Children by index: the list's enumerator is not inlined everywhere (the native build), and this walk runs
+    // for every bone of every moved character.
     private void ParentMoved()
     {
         if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.ParentMoved();
+        for (int i = 0; i < _children.Count; i++) _children[i].ParentMoved();
         OnTransformChanged();
     }
 

@@ -28,8 +28,9 @@ public sealed partial class PhysicsWorld
         long t0 = Stopwatch.GetTimestamp();
         Sync(dt);
         long t1 = Stopwatch.GetTimestamp();
-        foreach (var rb in _bodies)
+        for (int i = 0; i < _bodies.Count; i++)
         {
+            var rb = _bodies[i];
             if (rb._isKinematic) continue;
             var b = rb.Body!;
             if (rb.HasRotationTarget)
@@ -51,8 +52,9 @@ public sealed partial class PhysicsWorld
         long t2 = Stopwatch.GetTimestamp();
 
         _writeBack.Clear();
-        foreach (var rb in _bodies)
+        for (int i = 0; i < _bodies.Count; i++)
         {
+            var rb = _bodies[i];
             if (rb._isKinematic) continue;
             var b = rb.Body!;
             if (rb.StepMoveVelocity != Vector3.Zero)

@@ -30,8 +30,10 @@ public sealed partial class PhysicsWorld
             _bodyChanges.Clear();
         }
 
-        foreach (var rb in _bodies)
+        // Lists by index here and in the step: their enumerators are not inlined everywhere (the native build).
+        for (int i = 0; i < _bodies.Count; i++)
         {
+            var rb = _bodies[i];
             var b = rb.Body!;
             var t = rb.Transform;
             if (rb._isKinematic)
@@ -52,8 +54,9 @@ public sealed partial class PhysicsWorld
             if (!Near(tr, b.Orientation)) b.Orientation = tr;
         }
 
-        foreach (var e in _colliders)
+        for (int i = 0; i < _colliders.Count; i++)
         {
+            var e = _colliders[i];
             var c = e.Collider;
             var t = c.Transform;
             if (!e.NeedsRebuild && t.Version == e.SyncedVersion) continue;
@@ -79,8 +82,8 @@ public sealed partial class PhysicsWorld
         if (_wrapperRequest is not null) MakeAheadWrappers();
         if (_jointsDirty) BuildJoints();
 
-        foreach (var rb in _bodies)
-            if (rb.NeedsMass) UpdateMass(rb);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].NeedsMass) UpdateMass(_bodies[i]);
     }
 
     /// <summary>Largest move of a kinematic body that is swept by velocity; farther ones are placed at once.</summary>

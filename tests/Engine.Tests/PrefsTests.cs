@@ -229,6 +229,26 @@ public class PrefsTests
     }
 
     [Fact]
+    public void AWriteThatFindsAnotherWriterAtWorkFailsAndLeavesTheStoreAsItWas()
+    {
+        // Another writer holds the temporary file (a second copy of the game on the same folder): the write fails
+        // with the usual error, the store stays as it was, and the next write lands.
+        using var f = new Folder();
+        var target = new SafeFile.AtomicTarget(f.File);
+        target.Write("{\"A\":1}"u8);
+        using (var other = new FileStream(f.File + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("theirs"u8);
+            other.Flush();
+            Assert.Throws<IOException>(() => target.Write("{\"A\":2}"u8));
+        }
+        Assert.Equal("{\"A\":1}", File.ReadAllText(f.File));
+        target.Write("{\"A\":3}"u8);
+        Assert.Equal("{\"A\":3}", File.ReadAllText(f.File));
+        Assert.False(File.Exists(f.File + ".tmp"));
+    }
+
+    [Fact]
     public void AStoreThatCannotBeWrittenIsSaidAtStartOnceAndValuesStillHoldInMemory()
     {
         ExpectLog.Error("[Prefs.Load] The preference store cannot be written");

@@ -33,57 +33,6 @@ public static partial class SafeFile
     }
 
     /// <summary>
-    /// One file replaced again and again (the preference store, at every change) the way
-    /// <see cref="WriteAllTextAtomic"/> does, with its paths worked out once: a write makes little beyond the file.
-    /// </summary>
-    public sealed class AtomicTarget
-    {
-        private readonly string _full;
-        private readonly string _tmp;
-        private readonly string? _dir;
-        private bool _dirMade;
-
-        public AtomicTarget(string path)
-        {
-            _full = Path.GetFullPath(path);
-            _tmp = _full + ".tmp";
-            _dir = Path.GetDirectoryName(_full) is { Length: > 0 } dir ? dir : null;
-        }
-
-        public void Write(ReadOnlySpan<byte> bytes)
-        {
-            if (Directory.Exists(_full)) throw new IOException($"{_full} is a folder, not a file.");
-            try { WriteOnce(bytes); }
-            catch (DirectoryNotFoundException) when (_dirMade)
-            {
-                // The folder was taken away since it was made: made again, once.
-                _dirMade = false;
-                WriteOnce(bytes);
-            }
-        }
-
-        private void WriteOnce(ReadOnlySpan<byte> bytes)
-        {
-            if (_dir is not null && !_dirMade)
-            {
-                Directory.CreateDirectory(_dir);
-                _dirMade = true;
-            }
-            try
-            {
-                using (var h = File.OpenHandle(_tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-                    RandomAccess.Write(h, bytes, 0);
-                File.Move(_tmp, _full, overwrite: true);
-            }
-            catch
-            {
-                TryDelete(_tmp);
-                throw;
-            }
-        }
-    }
-
-    /// <summary>
     /// Whether a file can be written in <paramref name="path"/>'s place: the path is no folder and its
     /// folder takes a new file. A folder that does not exist yet is not made here (the first write makes it).
     /// </summary>

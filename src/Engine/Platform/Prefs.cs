@@ -13,7 +13,7 @@ namespace Engine;
 public sealed partial class PrefsStore
 {
     private readonly string? _path;
-    private readonly Dictionary<string, (char Kind, string Value)> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefsValue> _values = new(StringComparer.Ordinal);
     private int _batchDepth;
     private bool _batchDirty;
     // The first failing write says so; the next ones stay quiet until a write works again.
@@ -45,10 +45,10 @@ public sealed partial class PrefsStore
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.Kind == 'i') return int.Parse(v.Value, CultureInfo.InvariantCulture);
+        if (v.Kind == 'i') return v.AsInt;
         if (v.Kind == 'f')
         {
-            float f = float.Parse(v.Value, CultureInfo.InvariantCulture);
+            float f = v.AsFloat;
             if (f == MathF.Truncate(f) && f >= int.MinValue && f < 2147483648f) return (int)f;
         }
         else if (int.TryParse(v.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed)) return parsed;
@@ -59,10 +59,10 @@ public sealed partial class PrefsStore
     public float GetFloat(string key, float defaultValue = 0f)
     {
         if (!_values.TryGetValue(key, out var v)) return defaultValue;
-        if (v.Kind == 'f') return float.Parse(v.Value, CultureInfo.InvariantCulture);
+        if (v.Kind == 'f') return v.AsFloat;
         if (v.Kind == 'i')
         {
-            int i = int.Parse(v.Value, CultureInfo.InvariantCulture);
+            int i = v.AsInt;
             float f = i;
             if ((long)f == i) return f;
         }
@@ -74,7 +74,7 @@ public sealed partial class PrefsStore
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) ? v.Value : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, 'i', value.ToString(CultureInfo.InvariantCulture));
+    public void SetInt(string key, int value) => Set(key, PrefsValue.Int(value));
 
     public void SetFloat(string key, float value)
     {
@@ -84,10 +84,10 @@ public sealed partial class PrefsStore
             Log.Error($"[Prefs.SetFloat] '{key}' was not set to {value.ToString(CultureInfo.InvariantCulture)}: only finite numbers can be stored.");
             return;
         }
-        Set(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
+        Set(key, PrefsValue.Float(value));
     }
 
-    public void SetString(string key, string value) => Set(key, 's', value ?? "");
+    public void SetString(string key, string value) => Set(key, PrefsValue.Text(value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -124,11 +124,11 @@ public sealed partial class PrefsStore
         }
     }
 
-    private void Set(string key, char kind, string value)
+    private void Set(string key, PrefsValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old.Kind == kind && old.Value == value) return;
-        _values[key] = (kind, value);
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        _values[key] = value;
         Save();
     }
 
@@ -161,15 +161,15 @@ public sealed partial class PrefsStore
         var w = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
         w.Reset(_text);
         w.WriteStartObject();
-        foreach (var (key, (kind, value)) in _values)
+        foreach (var (key, value) in _values)
         {
             w.WriteStartObject(key);
-            w.WriteString("type", kind switch { 'i' => "int", 'f' => "float", _ => "string" });
-            switch (kind)
+            w.WriteString("type", value.Kind switch { 'i' => "int", 'f' => "float", _ => "string" });
+            switch (value.Kind)
             {
-                case 'i': w.WriteNumber("value", int.Parse(value, CultureInfo.InvariantCulture)); break;
-                case 'f': w.WriteNumber("value", float.Parse(value, CultureInfo.InvariantCulture)); break;
-                default: w.WriteString("value", value); break;
+                case 'i': w.WriteNumber("value", value.AsInt); break;
+                case 'f': w.WriteNumber("value", value.AsFloat); break;
+                default: w.WriteString("value", value.Value); break;
             }
             w.WriteEndObject();
         }

@@ -37,7 +37,7 @@ public sealed partial class PrefsStore
         var dropped = new List<string>();
         foreach (var (key, node) in root)
         {
-            (char, string) entry;
+            PrefsValue entry;
             string? problem;
             try
             {
@@ -68,7 +68,7 @@ public sealed partial class PrefsStore
         kept is null ? $"The store could not be kept aside ({reason})." : $"The store was kept as {kept}.";
 
     /// <summary>One entry {"type": ..., "value": ...}: numbers are held as the type they fit, text as text.</summary>
-    private static bool ReadEntry(JsonNode? node, out (char Kind, string Value) entry, out string? problem)
+    private static bool ReadEntry(JsonNode? node, out PrefsValue entry, out string? problem)
     {
         entry = default;
         if (node is not JsonObject o) { problem = "is not an object"; return false; }
@@ -77,7 +77,7 @@ public sealed partial class PrefsStore
         switch (v.GetValueKind())
         {
             case JsonValueKind.String:
-                entry = ('s', v.GetValue<string>());
+                entry = PrefsValue.Text(v.GetValue<string>());
                 problem = null;
                 return true;
             case JsonValueKind.Number:
@@ -85,14 +85,14 @@ public sealed partial class PrefsStore
                 string raw = v.ToJsonString();
                 if (type != "float" && d == Math.Truncate(d) && d >= int.MinValue && d <= int.MaxValue)
                 {
-                    entry = ('i', ((int)d).ToString(CultureInfo.InvariantCulture));
+                    entry = PrefsValue.Int((int)d);
                     problem = null;
                     return true;
                 }
                 if (type == "int") { problem = $"holds {raw}, which is no int"; return false; }
                 float f = (float)d;
                 if (!float.IsFinite(f)) { problem = $"holds {raw}, which is no finite float"; return false; }
-                entry = ('f', f.ToString("R", CultureInfo.InvariantCulture));
+                entry = PrefsValue.Float(f);
                 problem = null;
                 return true;
             default:
@@ -102,7 +102,7 @@ public sealed partial class PrefsStore
     }
 
     /// <summary>A stored value that the asked type cannot hold without loss: said once per key, the store kept aside, the default used.</summary>
-    private T Mismatch<T>(string key, (char Kind, string Value) v, string wanted, T defaultValue, string defaultText,
+    private T Mismatch<T>(string key, PrefsValue v, string wanted, T defaultValue, string defaultText,
         [System.Runtime.CompilerServices.CallerMemberName] string method = "")
     {
         if (!_reported.Add(key)) return defaultValue;

@@ -81,6 +81,14 @@ public sealed class PoolManager : Behaviour
         _strays.EnsureCapacity(made);
     }
 
+    /// <summary>Gives the effects of the waiting instances their room, so that the first impact of each grows none.</summary>
+    public void ReserveEffects()
+    {
+        foreach (var p in _pool.Values)
+            if (IsAlive(p.Root))
+                foreach (var effect in p.Root.SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) effect.Reserve();
+    }
+
     public SceneObject? GetOriginal(string name) => _pool.TryGetValue(name, out var p) ? p.Original : null;
 
     /// <summary>Every pool by template name (benchmarks read how many instances each has made).</summary>

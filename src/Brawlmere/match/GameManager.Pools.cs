@@ -25,6 +25,8 @@ public sealed partial class GameManager
             c.ReserveSwing();
             // the numbers its blows and the hazard's ticks can show
             DamageText.ReserveTexts(c.ShotATK_Min, c.ShotATK_Max);
+            // and the effects it carries switched off until the battle shows them (outside the hazard zone)
+            foreach (var effect in c.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) effect.Reserve();
         }
         DamageText.ReserveTexts(CharacterBase.MAGNETIC_DAMAGE, CharacterBase.MAGNETIC_DAMAGE);
         // A blow's number shows over whoever it lands on, in that one's template: any of the others.
@@ -47,6 +49,7 @@ public sealed partial class GameManager
         if (_ui?.Money is { } icon) needs[icon] = _enemies.Count;
         foreach (var (template, count) in needs) _pool.Reserve(template, count);
         _pool.ReserveTakeBacks();
+        _pool.ReserveEffects();
         // Everyone may come to see everyone, and every bot may show a gauge.
         int characters = _enemies.Count + 1;
         _player?.Enemies.EnsureCapacity(characters);

@@ -102,6 +102,12 @@ public sealed class ParticleEffect : Behaviour
         for (int i = 0; i < count; i++) Spawn(rng);
     }
 
+    /// <summary>
+    /// Makes room now for what its emission can keep alive, for an effect that first comes on later (a character's
+    /// effect shown only in a battle), so that coming on then grows no list.
+    /// </summary>
+    public void Reserve() => _particles.EnsureCapacity(PeakParticles());
+
     internal override void EngineEnable()
     {
         // Sized once for what its own emission can keep alive, so that a pooled effect grows no list while it plays.
@@ -120,14 +126,15 @@ public sealed class ParticleEffect : Behaviour
 
     /// <summary>
     /// The most particles the effect's bursts and rate can have alive at once (a frame of up to 0.1 s included); a
-    /// one-shot effect counts one replay while its first particles live (a projectile's impact, hit twice).
+    /// one-shot effect counts three replays while its first particles live (a pooled projectile's impact, played
+    /// again by its next hits while the first sparks still fly).
     /// </summary>
     private int PeakParticles()
     {
         int burst = 0;
         foreach (var b in _bursts) burst += Math.Max(0, b.Count);
         float life = _startLifetimeMax;
-        int cycles = _looping ? (int)MathF.Ceiling(life / MathF.Max(0.01f, _duration)) + 1 : 2;
+        int cycles = _looping ? (int)MathF.Ceiling(life / MathF.Max(0.01f, _duration)) + 1 : 4;
         double peak = (double)burst * cycles + Math.Ceiling(_rateOverTime * (life + 0.1f)) + 1;
         return (int)Math.Min(peak, _maxParticles);
     }

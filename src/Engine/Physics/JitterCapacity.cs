@@ -47,6 +47,12 @@ internal static class JitterCapacity
 
     private static readonly FieldInfo?[] PerThreadFields = Array.ConvertAll(PerThreadQueues, n => typeof(World).GetField(n, Private));
 
+    // The search that splits an island when two of its bodies part keeps its queues and lists per thread.
+    private static readonly string[] SplitSearch = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
+
+    private static readonly PropertyInfo?[] SplitSearchLists = Array.ConvertAll(SplitSearch,
+        n => typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(n, BindingFlags.NonPublic | BindingFlags.Static));
+
     // The contact lookup is split in shards, each a dictionary.
     private static readonly FieldInfo? Arbiters = typeof(World).GetField("arbiters", Private);
 
@@ -56,7 +62,7 @@ internal static class JitterCapacity
         get
         {
             var missing = new List<string>();
-            void Need(FieldInfo? f, string name) { if (f is null) missing.Add(name); }
+            void Need(MemberInfo? f, string name) { if (f is null) missing.Add(name); }
             Need(BodyContacts, "RigidBody.InternalContacts");
             Need(BodyConnections, "RigidBody.InternalConnections");
             Need(BodyConstraints, "RigidBody.InternalConstraints");
@@ -65,6 +71,7 @@ internal static class JitterCapacity
             Need(ArbiterPool, "World.arbiterPool");
             for (int i = 0; i < WorldFields.Length; i++) Need(WorldFields[i], "World." + WorldCollections[i]);
             for (int i = 0; i < PerThreadFields.Length; i++) Need(PerThreadFields[i], "World." + PerThreadQueues[i]);
+            for (int i = 0; i < SplitSearchLists.Length; i++) Need(SplitSearchLists[i], "IslandHelper." + SplitSearch[i]);
             Need(MovedProxies, "DynamicTree.movedProxies");
             Need(FreeNodes, "DynamicTree.freeNodes");
             Need(PlaceQueue, "DynamicTree.priorityQueue");
@@ -96,6 +103,8 @@ internal static class JitterCapacity
         foreach (var f in WorldFields) Ensure(f?.GetValue(world), f?.Name == "handleToIsland" ? world.RigidBodies.Count : contacts);
         foreach (var f in PerThreadFields)
             if (f?.GetValue(world) is ThreadLocal<Queue<int>> queue) queue.Value?.EnsureCapacity(contacts);
+        // (this thread's: the world steps on it)
+        foreach (var p in SplitSearchLists) Ensure(p?.GetValue(null), 4 * islandBodies);
         int entries = world.DynamicTree.Proxies.Count;
         Ensure(MovedProxies?.GetValue(world.DynamicTree), Math.Max(contacts, entries));
         Ensure(FreeNodes?.GetValue(world.DynamicTree), 2 * Math.Max(contacts, entries));

@@ -35,6 +35,7 @@ internal static class BattleBench
             runtime.LoadScene("Game");
             var all = new Stats();
             var steady = new Stats();
+            var ending = new Stats();
             var match = new Stats();
             long playCollections = 0, loadFrames = 0;
             long steadyAllThreads = 0, steadyFramesAllocating = 0, steadyFrom = 0;
@@ -86,10 +87,17 @@ internal static class BattleBench
                     int gcs = GC.CollectionCount(0) - gen0 + GC.CollectionCount(2) - gen2;
                     all.Add(ticks, bytes, gcs);
                     match.Add(ticks, bytes, gcs);
+                    // The frame whose last blow ends the battle stores the outcome and starts the end panel: the
+                    // battle's way out, counted on its own.
+                    bool ends = GameManager.Instance?.CurrentState != GameState.Battle_Playing;
                     if (battleFrame > SettleFrames && matchNo > 1)
                     {
-                        steady.Add(ticks, bytes, gcs);
-                        if (bytes > 0) steadyFramesAllocating++;
+                        if (ends) ending.Add(ticks, bytes, gcs);
+                        else
+                        {
+                            steady.Add(ticks, bytes, gcs);
+                            if (bytes > 0) steadyFramesAllocating++;
+                        }
                     }
                     if (allocations is not null) allocations.Counting = battleFrame > SettleFrames && matchNo > 1;
                     BenchMarks.Log.Mark(battleFrame >= SettleFrames && matchNo > 1);
@@ -132,7 +140,8 @@ internal static class BattleBench
                 $"UI layout in battle frames: {uiTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, all.Frames):F1} us/frame, {(double)uiLayouts / Math.Max(1, all.Frames):F1} canvases laid out per frame"));
             if (inSteady) steadyAllThreads += GC.GetTotalAllocatedBytes(precise: true) - steadyFrom;
             Console.WriteLine($"steady battle frames (from match 2, after {SettleFrames} frames of each battle): {steady.Line()}; {steadyFramesAllocating} of them allocated");
-            Console.WriteLine($"steady battle frames, allocated by every thread of the process: {steadyAllThreads} bytes");
+            Console.WriteLine($"frames that end a battle (outcome stored, end panel started; not in the steady figure): {ending.Line()}");
+            Console.WriteLine($"steady battle frames and the frames that end them, allocated by every thread of the process: {steadyAllThreads} bytes");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"collections in play (the {frames - loadFrames} frames that load no scene, {(frames - loadFrames) / 60.0:F0} s): {playCollections}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -43,7 +43,8 @@ internal static class DrawBench
         var cpuTimes = new List<double>();
         long allocated = 0;
         double firstFrame = 0;
-        int battleFrames = 0;
+        int fontsTimed = 0;
+        int battleFrames = 0, fontsBefore = 0;
         try
         {
             for (int f = 0; !runtime.QuitRequested && (frames == 0 || times.Count < frames) && f < warm + frames * 4 + 1; f++)
@@ -74,6 +75,7 @@ internal static class DrawBench
                 if (battleFrames++ == 0)
                 {
                     if (allocations is not null) allocations.Counting = true;
+                    fontsBefore = Engine.RaylibHost.Ui.UiFonts.Loads;
                     if (a.Text("snapshot") is { } path) DrawSnapshot.Take(runtime, width, height).Write(path);
                     if (a.Text("screenshot") is { } shot && renderer.Capture(toVirtualSize: false) is { } tex) File.WriteAllBytes(shot, tex.EncodeToPng());
                 }
@@ -82,6 +84,7 @@ internal static class DrawBench
                 presentTimes.Add(present);
                 cpuTimes.Add(cpuMs);
                 allocated += bytes;
+                fontsTimed = Engine.RaylibHost.Ui.UiFonts.Loads - fontsBefore;
             }
         }
         finally
@@ -97,7 +100,7 @@ internal static class DrawBench
         allocations?.Print();
         if (times.Count > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  of a frame: drawing {drawTimes.Average():F2} ms, copy to the window and swap {presentTimes.Average():F2} ms, the rest (simulation, UI, sound) {times.Average() - drawTimes.Average() - presentTimes.Average():F2} ms; processor time of all threads {cpuTimes.Average():F2} ms; {allocated / times.Count} bytes allocated a frame"));
+                $"  of a frame: drawing {drawTimes.Average():F2} ms, copy to the window and swap {presentTimes.Average():F2} ms, the rest (simulation, UI, sound) {times.Average() - drawTimes.Average() - presentTimes.Average():F2} ms; processor time of all threads {cpuTimes.Average():F2} ms; {allocated / times.Count} bytes allocated a frame; {fontsTimed} fonts loaded in the timed frames"));
         return 0;
     }
 }

@@ -34,9 +34,12 @@ internal static class UiFonts
     private static string? _boldPath;
     private static int[]? _codepoints;
 
+    /// <summary>Atlases made since the start (loaded here or uploaded from a worker's), for the benchmarks.</summary>
+    public static int Loads { get; private set; }
+
     public static string? RegularPath { get { Search(); return _regularPath; } }
 
-    /// <summary>The font for a pixel size; sizes above 32 are shared in steps of four.</summary>
+    /// <summary>The font for a pixel size; sizes above 32 share atlases (see <see cref="Bucket"/>).</summary>
     public static Font Get(float pixelSize, bool bold)
     {
         Search();
@@ -68,6 +71,7 @@ internal static class UiFonts
             return RL.GetFontDefault();
         }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Loads++;
         Cache[key] = font;
         Recent.AddFirst(key);
         while (Recent.Count > MaxCached)
@@ -85,11 +89,23 @@ internal static class UiFonts
 
     public static bool HasTrueType { get { Search(); return _regularPath is not null; } }
 
+    /// <summary>
+    /// The atlas size a pixel size is drawn from: every size up to 32, steps of four up to 48, and above that
+    /// steps of about a sixth, rounded up, so that the glyphs are only ever scaled down a little (bilinear, no
+    /// visible softening). A title whose size is animated over 48-200 px then loads nine atlases, not forty.
+    /// </summary>
     public static int Bucket(float pixelSize)
     {
         int s = Math.Clamp((int)MathF.Round(pixelSize), 6, 200);
-        return s <= 32 ? s : (s + 2) / 4 * 4;
+        if (s <= 32) return s;
+        if (s <= 48) return (s + 2) / 4 * 4;
+        foreach (int b in LargeSizes)
+            if (s <= b) return b;
+        return LargeSizes[^1];
     }
+
+    /// <summary>Atlas sizes above 48 (the measuring size among them, so that it is drawn unscaled).</summary>
+    private static readonly int[] LargeSizes = { 56, 64, 76, 90, 108, 128, 152, 176, 200 };
 
     /// <summary>
     /// Starts rasterising, on a worker, the sizes a screen of UI is likely to use first (every size up to 32, the
@@ -107,7 +123,7 @@ internal static class UiFonts
             for (int s = 6; s <= 32; s++) keys.Add((s, bold));
         }
         foreach (bool bold in new[] { false, true })
-            for (int s = 36; s <= 52; s += 4) keys.Add((s, bold));
+            foreach (int s in new[] { 36, 40, 44, 48, LargeSizes[0] }) keys.Add((s, bold));
         FontAtlases.Start(_regularPath, _boldPath, keys, _codepoints);
     }
 

@@ -31,7 +31,8 @@ public sealed class AutoPilot : Behaviour
     private GameManager? _gm;
     private readonly HashSet<EquipType> _bought = new();
     private List<PurchaseGauge>? _plan;
-    private readonly List<Vector3> _corners = new();
+    // room for a long path from the start, as a bot's agent has
+    private readonly List<Vector3> _corners = new(32);
     private bool _hasPath;
     private float _pathAt = float.NegativeInfinity;
     private Vector3 _pathGoal;

@@ -56,6 +56,8 @@ public sealed partial class NavSurface
         _search = 0;
         // The open list of a search rarely holds more than one entry per cell: sized once here, no search grows it.
         _open.EnsureCapacity(n);
+        // and a path visits each cell once at most: the cells of the longest one fit from the start
+        _cells.EnsureCapacity(n);
 
         float r = MathF.Max(_agentRadius, 0.01f);
         // Keep the agent's body on the ground: cells closer to the edge than its radius are not walkable.

@@ -10,8 +10,9 @@ namespace Engine;
 /// <summary>
 /// Gives Jitter's own collections their room before a battle. Jitter makes a body's contact set and list of
 /// connected bodies the first time it touches something (a limb hitting the ground at a death), grows an island's
-/// body set as limbs join it, and grows its solver's sorting lists, its contact lookup and its pool of contact
-/// holders at every new peak of contacts, all of it during play; it has no public way to size them. This reaches
+/// body set as limbs join it, and grows its solver's sorting lists, its contact lookup, bags and queues, its pool of
+/// contact holders, its broad phase's lists and the search that splits an island at every new peak, all of it
+/// during play; it has no public way to size them. This reaches
 /// the fields by name, once, and only raises their capacity (and stocks the contact-holder pool, whose holders are
 /// blank until used): what they hold, and the order they give it back in, stay exactly as they were, so the
 /// simulation does the same. The fields are checked by a test, so a library upgrade that renames them fails there;

@@ -17,7 +17,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _contacts = new(ContactCapacity);
     private Dictionary<long, (ColliderEntry A, ColliderEntry B)> _nextContacts = new(ContactCapacity);
     private readonly List<(ColliderEntry A, ColliderEntry B, bool Enter, long Key)> _events = new(ContactCapacity / 4);
-    private readonly List<IDynamicTreeProxy> _query = new();
+    // what the broad phase finds under a trigger's bounds (a wide one covers many)
+    private readonly List<IDynamicTreeProxy> _query = new(ContactCapacity);
     private readonly List<LayerItem>[] _listeningByLayer = NewLayerLists();
     private uint _listeningLayers;
     // The colliders with a shape, by layer, gathered each step: a trigger that meets few layers walks these
@@ -36,11 +37,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < lists.Length; i++) lists[i] = new List<LayerItem>();
         return lists;
     }
-    private readonly List<Behaviour> _receivers = new();
-    private readonly List<long> _gone = new();
+    private readonly List<Behaviour> _receivers = new(ContactCapacity / 8);
+    private readonly List<long> _gone = new(ContactCapacity / 4);
     // Two static colliders that have not moved since they were last tested touch as they did then (the purchase
     // zones on the arena floor, every step of a battle).
-    private readonly Dictionary<long, (int PoseA, int PoseB, bool Touching)> _staticPairs = new();
+    private readonly Dictionary<long, (int PoseA, int PoseB, bool Touching)> _staticPairs = new(ContactCapacity);
 
     // Enters before leaves, each in the order of the pairs' ids. The broad phase finds pairs in an order that
     // changes from process to process (its tree is shaped by hash order), and the first of two characters a

@@ -154,13 +154,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var b = rb.SpareBody;
         rb.SpareBody = null;
         if (b is null || !b.IsValid || b.World != _world) return null;
-        // A body made afresh is at rest, carries no forces and starts awake.
+        StartAtRest(b);
+        return b;
+    }
+
+    // A body made afresh is at rest, carries no forces and starts awake: a body taken up again starts so too.
+    private static void StartAtRest(JBody b)
+    {
         b.Velocity = JVector.Zero;
         b.AngularVelocity = JVector.Zero;
         b.Force = JVector.Zero;
         b.Torque = JVector.Zero;
         b.SetActivationState(true);
-        return b;
     }
 
     // Bodies made ahead for rigidbodies enabled later (a weapon dropped at each death), at rest without shapes.
@@ -191,7 +196,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>A static body wider than this (metres) is room for many contacts: a floor rather than a prop.</summary>
     private const float WideStatic = 12f;
 
-
     private JBody? TakeReservedBody()
     {
         while (_reserved.TryPop(out var b))
@@ -199,11 +203,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             {
                 // As a new body starts: dynamic, at rest, without forces, awake.
                 b.MotionType = MotionType.Dynamic;
-                b.Velocity = JVector.Zero;
-                b.AngularVelocity = JVector.Zero;
-                b.Force = JVector.Zero;
-                b.Torque = JVector.Zero;
-                b.SetActivationState(true);
+                StartAtRest(b);
                 return b;
             }
         return null;

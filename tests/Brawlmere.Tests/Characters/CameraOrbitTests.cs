@@ -7,16 +7,23 @@ namespace Brawlmere.Tests.Characters;
 /// <summary>The battle camera in the game scene, turned by holding the stick at its far sides.</summary>
 public class CameraOrbitTests
 {
+    // the game scene two frames in, behind a boot scene as the app has it
+    private static Runtime StartGameScene()
+    {
+        var rt = new Runtime(RuntimeOptions.ForTests(seed: 5));
+        rt.RegisterScene(new DelegateScene("Boot", _ => { }));
+        rt.RegisterScene(new GameScene());
+        rt.LoadScene(GameScene.NAME);
+        rt.Step(2);
+        return rt;
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
     public void TurningTheCameraOrbitsThePlayerWhoStaysFramed(float side)
     {
-        using var rt = new Runtime(RuntimeOptions.ForTests(seed: 5));
-        rt.RegisterScene(new DelegateScene("Boot", _ => { }));
-        rt.RegisterScene(new GameScene());
-        rt.LoadScene(GameScene.NAME);
-        rt.Step(2);
+        using var rt = StartGameScene();
         var gm = GameManager.Instance!;
         gm.Player!.IsInvincibility = true;
         gm.UI!.GamePanel!.BTN_Start!.InvokeClick();
@@ -54,11 +61,7 @@ public class CameraOrbitTests
     [InlineData(true)]   // only a tree's crown is on the line, its trunk well off it
     public void WhatStandsBetweenCameraAndPlayerTurnsSeeThrough(bool crownOnly)
     {
-        using var rt = new Runtime(RuntimeOptions.ForTests(seed: 5));
-        rt.RegisterScene(new DelegateScene("Boot", _ => { }));
-        rt.RegisterScene(new GameScene());
-        rt.LoadScene(GameScene.NAME);
-        rt.Step(2);
+        using var rt = StartGameScene();
         var gm = GameManager.Instance!;
         gm.Fsm!.ChangeState(GameState.Battle_Init);
         rt.Step(3);

@@ -10,14 +10,21 @@ namespace Brawlmere.Tests.MatchUi;
 /// <summary>The real game scene's screen, from the start button through a win to the next stage.</summary>
 public class MatchScreenTests
 {
-    [Fact]
-    public void AWonMatchShowsTheClearPanelPaysOnceAndReloadsIntoTheNextStage()
+    // the game scene as a headless player opens it, one frame in
+    private static Runtime StartGameScene()
     {
         GameOptions.Current = new GameOptions { Headless = true };
-        using var rt = new Runtime(RuntimeOptions.ForTests(3));
+        var rt = new Runtime(RuntimeOptions.ForTests(3));
         foreach (var s in SceneList.Scenes()) rt.RegisterScene(s);
         rt.LoadScene(GameScene.NAME);
         rt.Step();
+        return rt;
+    }
+
+    [Fact]
+    public void AWonMatchShowsTheClearPanelPaysOnceAndReloadsIntoTheNextStage()
+    {
+        using var rt = StartGameScene();
         var gm = GameManager.Instance!;
         var ui = gm.UI!;
         Assert.Equal(3, gm.Stage);
@@ -86,11 +93,7 @@ public class MatchScreenTests
     [Fact]
     public void HitNumbersInABattleAreGoldOverTheBotsAndRedOverThePlayer()
     {
-        GameOptions.Current = new GameOptions { Headless = true };
-        using var rt = new Runtime(RuntimeOptions.ForTests(3));
-        foreach (var s in SceneList.Scenes()) rt.RegisterScene(s);
-        rt.LoadScene(GameScene.NAME);
-        rt.Step();
+        using var rt = StartGameScene();
         var gm = GameManager.Instance!;
         gm.Fsm!.ChangeState(GameState.Battle_Init);
         Assert.True(rt.StepUntil(() => gm.CurrentState == GameState.Battle_Playing, 10));

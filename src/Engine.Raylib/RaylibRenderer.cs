@@ -98,6 +98,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
             try { _scene.Draw(runtime, cam); }
             catch (Exception e) { ReportOnce(typeof(SceneRenderer), e); RestoreState(); }
         }
+        GlFlush.Now();
         StartupTrace.Mark("scene3d");
         foreach (var p in _before) RunPass(p, runtime, local);
         try { textPass(); }

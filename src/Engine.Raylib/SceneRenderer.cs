@@ -63,6 +63,8 @@ internal sealed class SceneRenderer : IDisposable
 
         // What lies wholly outside the camera's view is not drawn: the portrait camera sees a small part of a map.
         var frustum = Frustum.Of(cam);
+        // Opaque surfaces replace what is behind them: with blending off the rasteriser never reads the picture back.
+        Rlgl.DisableColorBlend();
         _static.Update(registry, _meshes);
         foreach (var b in _static.Batches)
             if (frustum.Intersects(b.Bounds)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
@@ -90,6 +92,7 @@ internal sealed class SceneRenderer : IDisposable
             return c != 0 ? c : a.Mesh!.SortKey.CompareTo(b.Mesh!.SortKey);
         });
         foreach (var r in _opaque) DrawRenderer(r);
+        Rlgl.EnableColorBlend();
 
         foreach (var s in registry.ShadowsList)
             if (ShadowDiscs.TryBlob(s, frustum, out var disc)) _shadows.Add(disc);

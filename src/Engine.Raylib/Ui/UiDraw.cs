@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.RaylibHost.Ui;
 
 /// <summary>Draws UI trees into the window: triangles of graphics, text with the machine's fonts, clipping by masks.</summary>
-internal sealed partial class UiDraw : IDisposable
+internal sealed partial class UiDraw
 {
     private readonly UiMesh _mesh = new();
     private Vector2[] _win = new Vector2[64];
@@ -24,17 +24,11 @@ internal sealed partial class UiDraw : IDisposable
         _vp = vp;
         _virtualHeight = virtualHeight;
         _clip.Clear();
-        if (!_shaderTried)
-        {
-            _shaderTried = true;
-            _textShader = TextShader.TryCreate();
-        }
         Rlgl.DisableBackfaceCulling();
     }
 
     public void End()
     {
-        _textShader?.End();
         if (_clip.Count > 0) RL.EndScissorMode();
         _clip.Clear();
         Rlgl.DrawRenderBatchActive();
@@ -184,7 +178,6 @@ internal sealed partial class UiDraw : IDisposable
         // Triangles go out as quads with the last corner repeated: a change of draw mode would make
         // Raylib's batch drop the bound texture, and text is drawn as quads too.
         var indices = _mesh.Indices;
-        _textShader?.End();
         Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);

@@ -27,7 +27,8 @@ internal static class UiFonts
         ("arial.ttf", "arialbd.ttf"),
     };
 
-    private static readonly Dictionary<(int Size, bool Bold), Font> Cache = new();
+    // Each font with its place in the most-recent-first list, so that a use moves it to the front without a search.
+    private static readonly Dictionary<(int Size, bool Bold), (Font Font, LinkedListNode<(int, bool)> Node)> Cache = new();
     private static readonly LinkedList<(int, bool)> Recent = new();
     private static bool _searched;
     private static string? _regularPath;
@@ -49,9 +50,12 @@ internal static class UiFonts
         var key = (size, bold && _boldPath is not null);
         if (Cache.TryGetValue(key, out var f))
         {
-            Recent.Remove(key);
-            Recent.AddFirst(key);
-            return f;
+            if (f.Node != Recent.First)
+            {
+                Recent.Remove(f.Node);
+                Recent.AddFirst(f.Node);
+            }
+            return f.Font;
         }
         _codepoints ??= Codepoints();
         Font font;
@@ -72,16 +76,15 @@ internal static class UiFonts
         }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Loads++;
-        Cache[key] = font;
-        Recent.AddFirst(key);
+        Cache[key] = (font, Recent.AddFirst(key));
         while (Recent.Count > MaxCached)
         {
             var old = Recent.Last!.Value;
             Recent.RemoveLast();
             if (Cache.Remove(old, out var of))
             {
-                GlyphRun.Forget(of);
-                RL.UnloadFont(of);
+                GlyphRun.Forget(of.Font);
+                RL.UnloadFont(of.Font);
             }
         }
         return font;
@@ -130,7 +133,7 @@ internal static class UiFonts
     public static void UnloadAll()
     {
         FontAtlases.Clear();
-        foreach (var f in Cache.Values) RL.UnloadFont(f);
+        foreach (var f in Cache.Values) RL.UnloadFont(f.Font);
         Cache.Clear();
         GlyphRun.ForgetAll();
         Recent.Clear();

@@ -4,15 +4,13 @@ using Engine.UI;
 namespace Engine.RaylibHost.Ui;
 
 /// <summary>Draws the canvases after the 3D scene: world canvases far to near, then screen canvases by sort order.</summary>
-public sealed class UiRenderPass : IRenderPass, IDisposable
+public sealed class UiRenderPass : IRenderPass
 {
     private readonly UiDraw _draw = new();
     private readonly List<(Canvas Canvas, float Distance)> _world = new();
     private readonly List<Canvas> _screen = new();
 
     public int Order => 500;
-
-    public void Dispose() => _draw.Dispose();
 
     public void Draw(Runtime runtime, ViewportInfo viewport)
     {

@@ -82,6 +82,7 @@ internal sealed class LitShader : IDisposable
     private readonly Variant _foggy = new(true);
     private readonly Variant _clear = new(false);
     private Variant _active;
+    private Matrix4x4 _view, _projection, _transform;
 
     public LitShader() => _active = _clear;
 
@@ -100,6 +101,7 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(v.Shader, v.FogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
+    /// <summary>Sends a material's uniforms for the next Raylib <c>DrawMesh</c> with <see cref="Material"/>.</summary>
     public void SetMaterial(Engine.Material? m)
     {
         var v = _active;
@@ -108,6 +110,62 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(v.Shader, v.BaseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         v.Set(v.Emission, new Vector3(e.R, e.G, e.B) * e.A);
         Raylib.SetShaderValue(v.Shader, v.Unlit, m?.Unlit == true ? 1f : 0f, ShaderUniformDataType.Float);
+        v.HasMaterial = false;
+    }
+
+    /// <summary>
+    /// Starts a run of <see cref="Draw"/> calls with the current matrices of Raylib's state. Nothing else may draw
+    /// until <see cref="EndMeshes"/>.
+    /// </summary>
+    public void BeginMeshes()
+    {
+        _view = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        _transform = Rlgl.GetMatrixTransform();
+        Rlgl.EnableShader(_active.Shader.Id);
+    }
+
+    /// <summary>
+    /// Draws a mesh as Raylib's <c>DrawMesh</c> would with this shader and <paramref name="m"/>, with
+    /// <paramref name="transform"/> in Raylib's layout. <c>DrawMesh</c> switches the program on and off, binds and
+    /// unbinds a texture this shader never samples and sends every uniform for each mesh; with a software driver
+    /// each of those is work on this thread. Within a run the program stays bound and a material's uniforms are
+    /// sent only when they change.
+    /// </summary>
+    public unsafe void Draw(Raylib_cs.Mesh mesh, Engine.Material? m, Matrix4x4 transform)
+    {
+        var v = _active;
+        var c = m?.Color ?? Color.White;
+        var e = m?.Emission ?? Color.Black;
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        var emission = new Vector3(e.R, e.G, e.B) * e.A;
+        float unlit = m?.Unlit == true ? 1f : 0f;
+        if (!v.HasMaterial || v.LastColor != color) Rlgl.SetUniform(v.BaseColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+        if (!v.HasMaterial || v.LastEmission != emission) Rlgl.SetUniform(v.Emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        if (!v.HasMaterial || v.LastUnlit != unlit) Rlgl.SetUniform(v.Unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        (v.HasMaterial, v.LastColor, v.LastEmission, v.LastUnlit) = (true, color, emission, unlit);
+        if (mesh.Indices == null || !Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            // No vertex array objects (or no indices): Raylib knows how to bind the buffers one by one.
+            Raylib.DrawMesh(mesh, v.Material, transform);
+            Rlgl.EnableShader(v.Shader.Id);
+            return;
+        }
+        // The products Raylib forms, with its own functions, so the picture is the same to the bit.
+        var model = Raymath.MatrixMultiply(transform, _transform);
+        Rlgl.SetUniformMatrix(v.MatModel, model);
+        if (v.MatNormal >= 0) Rlgl.SetUniformMatrix(v.MatNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(v.Mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Ends a run of <see cref="Draw"/> calls, leaving the state as Raylib's <c>DrawMesh</c> does.</summary>
+    public void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
     }
 
     public void Dispose()
@@ -121,6 +179,12 @@ internal sealed class LitShader : IDisposable
         public readonly Shader Shader;
         public readonly Raylib_cs.Material Material;
         public readonly int BaseColor, Emission, Unlit, LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange;
+        public readonly int Mvp, MatModel, MatNormal;
+        // The material uniforms the program holds, so a run of meshes sends only those that change.
+        public bool HasMaterial;
+        public Vector4 LastColor;
+        public Vector3 LastEmission;
+        public float LastUnlit;
 
         public Variant(bool fog)
         {
@@ -141,6 +205,9 @@ internal sealed class LitShader : IDisposable
             ViewPos = Raylib.GetShaderLocation(s, "viewPos");
             FogColor = Raylib.GetShaderLocation(s, "fogColor");
             FogRange = Raylib.GetShaderLocation(s, "fogRange");
+            Mvp = Raylib.GetShaderLocation(s, "mvp");
+            MatModel = Raylib.GetShaderLocation(s, "matModel");
+            MatNormal = Raylib.GetShaderLocation(s, "matNormal");
             var m = Raylib.LoadMaterialDefault();
             m.Shader = s;
             Material = m;

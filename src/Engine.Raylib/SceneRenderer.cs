@@ -66,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque surfaces replace what is behind them: with blending off the rasteriser never reads the picture back.
         Rlgl.DisableColorBlend();
         _static.Update(registry, _meshes);
+        _shader.BeginMeshes();
         foreach (var b in _static.Batches)
             if (frustum.Intersects(b.Bounds)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
 
@@ -92,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
             return c != 0 ? c : a.Mesh!.SortKey.CompareTo(b.Mesh!.SortKey);
         });
         foreach (var r in _opaque) DrawRenderer(r);
+        _shader.EndMeshes();
         Rlgl.EnableColorBlend();
 
         foreach (var s in registry.ShadowsList)
@@ -100,7 +102,9 @@ internal sealed class SceneRenderer : IDisposable
 
         _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
+        _shader.BeginMeshes();
         foreach (var (r, _) in _transparent) DrawRenderer(r);
+        _shader.EndMeshes();
         Rlgl.EnableDepthMask();
 
         DrawParticles(registry, cam);
@@ -119,10 +123,9 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawMesh(Engine.Mesh mesh, Engine.Material? material, Matrix4x4 world)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
-        _shader.SetMaterial(material);
         bool twoSided = material?.DoubleSided == true;
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu, _shader.Material, world.ToRaylib());
+        _shader.Draw(gpu, material, world.ToRaylib());
         if (twoSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }

@@ -69,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
         _shader.BeginMeshes();
         foreach (var b in _static.Batches)
             if (frustum.Intersects(b.Bounds)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        // The scenery fills most of the picture: handed to the driver now, a software rasteriser starts filling it in
+        // on its threads while this one submits the rest (about a fifth off a frame at 540 x 960 with llvmpipe).
+        GlFlush.Now();
 
         _opaque.Clear();
         _transparent.Clear();

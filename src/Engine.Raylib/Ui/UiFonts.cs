@@ -49,8 +49,12 @@ internal static class UiFonts
         var key = (size, bold && _boldPath is not null);
         if (Cache.TryGetValue(key, out var f))
         {
-            Recent.Remove(key);
-            Recent.AddFirst(key);
+            // The node itself moves to the front: a new one for each look-up would be garbage every frame.
+            if (Recent.First!.Value != key && Recent.Find(key) is { } node)
+            {
+                Recent.Remove(node);
+                Recent.AddFirst(node);
+            }
             return f;
         }
         _codepoints ??= Codepoints();

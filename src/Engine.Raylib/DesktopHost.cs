@@ -130,7 +130,12 @@ public static class DesktopHost
                     if (options.FirstFrameShown is { } shown) Guard(shown);
                 }
 
-                foreach (var p in plugins) Guard(() => p.Frame(runtime));
+                // Called straight, not through Guard: a lambda here would be two new objects per plugin and frame.
+                for (int i = 0; i < plugins.Count; i++)
+                {
+                    try { plugins[i].Frame(runtime); }
+                    catch (Exception e) { Log.Exception(e); }
+                }
                 if (last) break;
             }
 

@@ -10,8 +10,9 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
 
     public int Order => 100;
 
-    // The counts badges show, made once instead of a new string per badge and frame.
-    private static readonly string[] CountTexts = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    // The counts badges show, made once as the C strings Raylib reads: a string handed over is encoded anew each call.
+    private static readonly byte[][] CountTexts = Enumerable.Range(0, 100)
+        .Select(i => System.Text.Encoding.UTF8.GetBytes(i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\0")).ToArray();
 
     public void Draw(Runtime runtime, ViewportInfo vp)
     {
@@ -50,17 +51,21 @@ internal sealed class IndicatorPass : IRenderPass, IDisposable
     }
 
     /// <summary>A small white bubble with the number of objects a merged badge stands for.</summary>
-    private static void DrawCount(int count, Vector2 c, float r, Raylib_cs.Color color)
+    private static unsafe void DrawCount(int count, Vector2 c, float r, Raylib_cs.Color color)
     {
-        string text = count < CountTexts.Length ? CountTexts[count] : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var text = count < CountTexts.Length ? CountTexts[count]
+            : System.Text.Encoding.UTF8.GetBytes(count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\0");
         Raylib.DrawCircleV(c, r * 1.1f, color);
         Raylib.DrawCircleV(c, r, Raylib_cs.Color.White);
         // The UI's own bold face: Raylib's pixel font reads as a smudge at this size.
         float size = MathF.Max(10f, r * 1.5f);
         var font = Ui.UiFonts.Get(size, bold: true);
         float spacing = Ui.UiDraw.Spacing(font, size);
-        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
-        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(c.X - extent.X / 2f), MathF.Round(c.Y - extent.Y / 2f)), size, spacing, color);
+        fixed (byte* p = text)
+        {
+            var extent = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(c.X - extent.X / 2f), MathF.Round(c.Y - extent.Y / 2f)), size, spacing, color);
+        }
     }
 
     private static void DrawIcon(IndicatorIcon icon, Raylib_cs.Texture2D? texture, Vector2 c, float r)

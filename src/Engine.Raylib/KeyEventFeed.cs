@@ -11,13 +11,15 @@ public sealed class KeyEventFeed
     private readonly bool[] _down = new bool[(int)Key.F12 + 1];
 
     /// <summary>Feeds one frame: <paramref name="pressed"/> in the order they came, <paramref name="isDown"/> the state now.</summary>
-    public void Apply(InputState input, IReadOnlyCollection<Key> pressed, Func<Key, bool> isDown, IEnumerable<Key> keys)
+    /// <remarks>Lists walked by index: this runs every frame, and a walk through the interface makes an enumerator object.</remarks>
+    public void Apply(InputState input, IReadOnlyList<Key> pressed, Func<Key, bool> isDown, IReadOnlyList<Key> keys)
     {
-        foreach (var k in keys)
+        for (int i = 0; i < keys.Count; i++)
         {
+            var k = keys[i];
             bool was = _down[(int)k];
             bool now = isDown(k);
-            if (pressed.Contains(k))
+            if (Contains(pressed, k))
             {
                 // Released before the new press (was held), pressed, and maybe released again (a tap).
                 if (was) input.SetKey(k, false);
@@ -27,6 +29,13 @@ public sealed class KeyEventFeed
             else if (now != was) input.SetKey(k, now);
             _down[(int)k] = now;
         }
+    }
+
+    private static bool Contains(IReadOnlyList<Key> keys, Key k)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == k) return true;
+        return false;
     }
 }
 
@@ -39,10 +48,11 @@ public sealed class PointerEventFeed
 {
     private bool _down;
 
-    public void Apply(InputState input, IEnumerable<bool> events, bool isDown)
+    public void Apply(InputState input, IReadOnlyList<bool> events, bool isDown)
     {
-        foreach (bool down in events)
+        for (int i = 0; i < events.Count; i++)
         {
+            bool down = events[i];
             if (down == _down) continue;
             input.SetPointerDown(down);
             _down = down;

@@ -92,7 +92,10 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
         }
         else if (!_keepDirectFrames) _hasFrame = false;
         var cam = Engine.Camera.Main;
-        Raylib.ClearBackground((cam?.ClearColor ?? new Color(0.1f, 0.1f, 0.12f)).WithAlpha(1f).ToRaylib());
+        GlClear.All((cam?.ClearColor ?? new Color(0.1f, 0.1f, 0.12f)).WithAlpha(1f).ToRaylib());
+        // A software driver clears on its rasteriser threads: handed over at once, the clear is done while this
+        // thread submits the scenery.
+        GlFlush.Now();
         if (cam is not null)
         {
             try { _scene.Draw(runtime, cam); }
@@ -212,7 +215,7 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
         try
         {
             Raylib.BeginTextureMode(rt);
-            Raylib.ClearBackground(camera.ClearColor.WithAlpha(1f).ToRaylib());
+            GlClear.All(camera.ClearColor.WithAlpha(1f).ToRaylib());
             try { _scene.Draw(runtime, camera); }
             catch (Exception e) { ReportOnce(typeof(SceneRenderer), e); RestoreState(); }
             Raylib.EndTextureMode();

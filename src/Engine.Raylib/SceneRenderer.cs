@@ -5,9 +5,9 @@ namespace Engine.RaylibHost;
 
 /// <summary>
 /// Draws the 3D world of the main camera into the current target: opaque meshes (merged static
-/// scenery first), blob shadows, transparent meshes far to near, then particles. It draws with
-/// the camera's own matrices, so what <see cref="Engine.Camera.WorldToScreenPoint"/> says is what
-/// the picture shows.
+/// scenery first, its flat grounds and floors after the rest of it), blob shadows, transparent meshes far to near, then
+/// particles. It draws with the camera's own matrices, so what <see cref="Engine.Camera.WorldToScreenPoint"/>
+/// says is what the picture shows.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +19,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer R, float Depth)> _transparent = new();
     private readonly List<MeshRenderer> _opaque = new();
     private readonly List<(Vector3 Centre, float Radius, float Opacity)> _shadows = new();
+    private readonly List<FlatBatch> _flat = new();
+
+    private readonly record struct FlatBatch(Engine.Mesh Mesh, Engine.Material? Material, float Top, int Order);
 
     public SceneRenderer()
     {
@@ -66,8 +69,34 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque surfaces replace what is behind them: with blending off the rasteriser never reads the picture back.
         Rlgl.DisableColorBlend();
         _static.Update(registry, _meshes);
+        // Flat scenery (grounds, floors, roads, plates) is drawn after the scenery that stands on it, highest first:
+        // the depth test then turns its hidden pixels away before they are shaded, instead of shading the ground
+        // under every wall and prop and painting over it. (Drawn after the characters too, it would wait for them
+        // below, and the rasteriser would start on the bulk of the picture later: that costs more than it saves.)
+        bool flatLast = DepthTest.Available;
+        _flat.Clear();
+        _shader.BeginMeshes();
         foreach (var b in _static.Batches)
-            if (frustum.Intersects(b.Bounds)) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        {
+            if (!frustum.Intersects(b.Bounds)) continue;
+            if (flatLast && IsFlat(b.Bounds)) _flat.Add(new FlatBatch(b.Mesh, b.Material, b.Bounds.Max.Y, _flat.Count));
+            else DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        }
+        if (_flat.Count > 0)
+        {
+            // Where two surfaces are exactly as deep, the one drawn later wins the tie, and the flat batches used to
+            // come first. Drawn after the others with "less", they lose those ties as they did then.
+            _flat.Sort(static (a, b) => a.Top != b.Top ? b.Top.CompareTo(a.Top) : a.Order.CompareTo(b.Order));
+            DepthTest.UseLess();
+            try
+            {
+                foreach (var f in _flat) DrawMesh(f.Mesh, f.Material, Matrix4x4.Identity);
+            }
+            finally { DepthTest.UseLessOrEqual(); }
+        }
+        // The scenery fills most of the picture: handed to the driver now, a software rasteriser starts filling it in
+        // on its threads while this one submits the rest (about a fifth off a frame at 540 x 960 with llvmpipe).
+        GlFlush.Now();
 
         _opaque.Clear();
         _transparent.Clear();
@@ -92,6 +121,7 @@ internal sealed class SceneRenderer : IDisposable
             return c != 0 ? c : a.Mesh!.SortKey.CompareTo(b.Mesh!.SortKey);
         });
         foreach (var r in _opaque) DrawRenderer(r);
+        _shader.EndMeshes();
         Rlgl.EnableColorBlend();
 
         foreach (var s in registry.ShadowsList)
@@ -100,7 +130,9 @@ internal sealed class SceneRenderer : IDisposable
 
         _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
+        _shader.BeginMeshes();
         foreach (var (r, _) in _transparent) DrawRenderer(r);
+        _shader.EndMeshes();
         Rlgl.EnableDepthMask();
 
         DrawParticles(registry, cam);
@@ -114,15 +146,23 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>True for bounds much wider than tall: a ground, floor, road or plate that others stand on.</summary>
+    internal static bool IsFlat(in Bounds b)
+    {
+        var size = b.Max - b.Min;
+        return size.Y < FlatRatio * MathF.Max(size.X, size.Z);
+    }
+
+    private const float FlatRatio = 0.1f;
+
     private void DrawRenderer(MeshRenderer r) => DrawMesh(r.Mesh!, r.Material, r.WorldMatrix);
 
     private void DrawMesh(Engine.Mesh mesh, Engine.Material? material, Matrix4x4 world)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
-        _shader.SetMaterial(material);
         bool twoSided = material?.DoubleSided == true;
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu, _shader.Material, world.ToRaylib());
+        _shader.Draw(gpu, material, world.ToRaylib(), frontOnly: !twoSided);
         if (twoSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }

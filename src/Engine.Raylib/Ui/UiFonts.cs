@@ -27,7 +27,8 @@ internal static class UiFonts
         ("arial.ttf", "arialbd.ttf"),
     };
 
-    // Each font with its place in the most-recent-first list, so that a use moves it to the front without a search.
+    // Each font with its node in the most-recent-first list: a use moves that node to the front, with no search and
+    // no new node (which would be garbage every frame).
     private static readonly Dictionary<(int Size, bool Bold), (Font Font, LinkedListNode<(int, bool)> Node)> Cache = new();
     private static readonly LinkedList<(int, bool)> Recent = new();
     private static bool _searched;

@@ -9,6 +9,9 @@ public sealed class UiRenderPass : IRenderPass
     private readonly UiDraw _draw = new();
     private readonly List<(Canvas Canvas, float Distance)> _world = new();
     private readonly List<Canvas> _screen = new();
+    // The camera whose projection _project wraps, so a frame makes no new delegate.
+    private Camera? _projected;
+    private Func<Vector3, Vector3>? _project;
 
     public int Order => 500;
 
@@ -22,7 +25,8 @@ public sealed class UiRenderPass : IRenderPass
             var cam = Camera.Main;
             if (cam is not null)
             {
-                Func<Vector3, Vector3> project = cam.WorldToScreenPoint;
+                if (!ReferenceEquals(cam, _projected)) (_projected, _project) = (cam, cam.WorldToScreenPoint);
+                var project = _project!;
                 var eye = cam.Transform.Position;
                 _world.Clear();
                 foreach (var c in ui.WorldCanvasesShared()) _world.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));

@@ -98,7 +98,7 @@ public sealed partial class Runtime
         RunSystems(static (s, _) => s.BeforeDraw(), 0f);
         if (Backend is { } backend)
         {
-            try { backend.Draw(this, TextPass); }
+            try { backend.Draw(this, _textPass ??= TextPass); }
             catch (Exception e) { Engine.Log.Exception(e); }
         }
         else TextPass();
@@ -118,6 +118,9 @@ public sealed partial class Runtime
         if (_needsCompact) Compact();
         Phase = FramePhase.Idle;
     }
+
+    // Made once: a method group handed on as a delegate is a new object each frame.
+    private Action? _textPass;
 
     private void TextPass()
     {

@@ -18,8 +18,8 @@ internal sealed class LitShader : IDisposable
     private const string Header120Fragment = "#version 120\n#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n";
 
     // Lighting is worked out per vertex (the meshes are low-poly and mostly flat-shaded, so faces come out the
-    // same) for both faces of a triangle; the fragment only picks a side and adds fog. With software OpenGL the
-    // per-pixel work is what a frame costs.
+    // same) for both faces of a triangle, or the front one alone where the back faces are culled; the fragment only
+    // picks a side and adds fog. With software OpenGL the per-pixel work is what a frame costs.
     private const string VertexBody = """
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec3 vertexNormal;
@@ -35,7 +35,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambient;
         VARYING vec3 fragPosition;
         VARYING vec3 frontColor;
+        #ifndef FRONT_ONLY
         VARYING vec3 backColor;
+        #endif
         VARYING float fragAlpha;
         vec3 shade(vec3 base, vec3 n)
         {
@@ -52,7 +54,9 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             frontColor = shade(base.rgb, n);
+        #ifndef FRONT_ONLY
             backColor = shade(base.rgb, -n);
+        #endif
             fragAlpha = base.a;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -61,14 +65,20 @@ internal sealed class LitShader : IDisposable
     private const string FragmentBody = """
         VARYING vec3 fragPosition;
         VARYING vec3 frontColor;
+        #ifndef FRONT_ONLY
         VARYING vec3 backColor;
+        #endif
         VARYING float fragAlpha;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         void main()
         {
+        #ifdef FRONT_ONLY
+            vec3 c = frontColor;
+        #else
             vec3 c = gl_FrontFacing ? frontColor : backColor;
+        #endif
         #ifdef FOG
             float f = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             c = mix(c, fogColor, f);
@@ -77,34 +87,53 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // Two builds of the shader: with fog, and without it for cameras that have none, so that a frame without fog
-    // pays nothing per pixel for it.
-    private readonly Variant _foggy = new(true);
-    private readonly Variant _clear = new(false);
-    private Variant _active;
+    // Builds of the shader, each made when first used: with fog and without it (a frame without fog pays nothing
+    // per pixel for it), for both faces and for the front only. Most meshes are drawn with their back faces culled:
+    // their build shades each vertex once and hands the rasteriser one colour to spread over the pixels, not two.
+    private readonly Variant?[] _variants = new Variant?[4];
+    private Variant? _bound;
+    private bool _fog;
+    private int _frame;
+    private Vector3 _lightDir, _lightColor, _ambient, _viewPos, _fogColor;
+    private Vector2 _fogRange;
     private Matrix4x4 _view, _projection, _transform;
 
-    public LitShader() => _active = _clear;
-
-    public Shader Shader => _active.Shader;
-    public Raylib_cs.Material Material => _active.Material;
+    /// <summary>The two-sided build for this frame's fog, for Raylib's own <c>DrawMesh</c>.</summary>
+    public Shader Shader => Get(frontOnly: false).Shader;
+    public Raylib_cs.Material Material => Get(frontOnly: false).Material;
 
     public void SetFrame(Vector3 lightDir, Color lightColor, Color ambient, Vector3 viewPos, Color fogColor, Vector2 fogRange)
     {
-        _active = fogRange.Y > fogRange.X ? _foggy : _clear;
-        var v = _active;
-        v.Set(v.LightDir, Vector3.Normalize(lightDir));
-        v.Set(v.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        v.Set(v.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
-        v.Set(v.ViewPos, viewPos);
-        v.Set(v.FogColor, new Vector3(fogColor.R, fogColor.G, fogColor.B));
-        Raylib.SetShaderValue(v.Shader, v.FogRange, fogRange, ShaderUniformDataType.Vec2);
+        _fog = fogRange.Y > fogRange.X;
+        _lightDir = Vector3.Normalize(lightDir);
+        _lightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B);
+        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
+        _viewPos = viewPos;
+        _fogColor = new Vector3(fogColor.R, fogColor.G, fogColor.B);
+        _fogRange = fogRange;
+        _frame++;
+    }
+
+    /// <summary>This frame's build for the faces drawn, its frame uniforms sent once a frame when it is first used.</summary>
+    private Variant Get(bool frontOnly)
+    {
+        ref var slot = ref _variants[(_fog ? 1 : 0) + (frontOnly ? 2 : 0)];
+        var v = slot ??= new Variant(_fog, frontOnly);
+        if (v.Frame == _frame) return v;
+        v.Frame = _frame;
+        v.Set(v.LightDir, _lightDir);
+        v.Set(v.LightColor, _lightColor);
+        v.Set(v.Ambient, _ambient);
+        v.Set(v.ViewPos, _viewPos);
+        v.Set(v.FogColor, _fogColor);
+        Raylib.SetShaderValue(v.Shader, v.FogRange, _fogRange, ShaderUniformDataType.Vec2);
+        return v;
     }
 
     /// <summary>Sends a material's uniforms for the next Raylib <c>DrawMesh</c> with <see cref="Material"/>.</summary>
     public void SetMaterial(Engine.Material? m)
     {
-        var v = _active;
+        var v = Get(frontOnly: false);
         var c = m?.Color ?? Color.White;
         var e = m?.Emission ?? Color.Black;
         Raylib.SetShaderValue(v.Shader, v.BaseColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
@@ -122,7 +151,7 @@ internal sealed class LitShader : IDisposable
         _view = Rlgl.GetMatrixModelview();
         _projection = Rlgl.GetMatrixProjection();
         _transform = Rlgl.GetMatrixTransform();
-        Rlgl.EnableShader(_active.Shader.Id);
+        _bound = null;
     }
 
     /// <summary>
@@ -130,11 +159,16 @@ internal sealed class LitShader : IDisposable
     /// <paramref name="transform"/> in Raylib's layout. <c>DrawMesh</c> switches the program on and off, binds and
     /// unbinds a texture this shader never samples and sends every uniform for each mesh; with a software driver
     /// each of those is work on this thread. Within a run the program stays bound and a material's uniforms are
-    /// sent only when they change.
+    /// sent only when they change. <paramref name="frontOnly"/> when the mesh's back faces are culled.
     /// </summary>
-    public unsafe void Draw(Raylib_cs.Mesh mesh, Engine.Material? m, Matrix4x4 transform)
+    public unsafe void Draw(Raylib_cs.Mesh mesh, Engine.Material? m, Matrix4x4 transform, bool frontOnly)
     {
-        var v = _active;
+        var v = Get(frontOnly);
+        if (v != _bound)
+        {
+            Rlgl.EnableShader(v.Shader.Id);
+            _bound = v;
+        }
         var c = m?.Color ?? Color.White;
         var e = m?.Emission ?? Color.Black;
         var color = new Vector4(c.R, c.G, c.B, c.A);
@@ -166,12 +200,13 @@ internal sealed class LitShader : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
         Rlgl.DisableShader();
+        _bound = null;
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_foggy.Shader);
-        Raylib.UnloadShader(_clear.Shader);
+        foreach (var v in _variants)
+            if (v is not null) Raylib.UnloadShader(v.Shader);
     }
 
     private sealed class Variant
@@ -185,15 +220,20 @@ internal sealed class LitShader : IDisposable
         public Vector4 LastColor;
         public Vector3 LastEmission;
         public float LastUnlit;
+        // The frame whose light, eye and fog the program holds.
+        public int Frame = -1;
 
-        public Variant(bool fog)
+        private static bool s_toldOld;
+
+        public Variant(bool fog, bool frontOnly)
         {
-            string define = fog ? "#define FOG\n" : "";
-            var s = Raylib.LoadShaderFromMemory(Header330Vertex + VertexBody, Header330Fragment + define + FragmentBody);
+            string define = (fog ? "#define FOG\n" : "") + (frontOnly ? "#define FRONT_ONLY\n" : "");
+            var s = Raylib.LoadShaderFromMemory(Header330Vertex + define + VertexBody, Header330Fragment + define + FragmentBody);
             if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
             {
-                if (fog) Log.Warning("[LitShader] GLSL 330 is not available; using the GLSL 120 version.");
-                s = Raylib.LoadShaderFromMemory(Header120Vertex + VertexBody, Header120Fragment + define + FragmentBody);
+                if (!s_toldOld) Log.Warning("[LitShader] GLSL 330 is not available; using the GLSL 120 version.");
+                s_toldOld = true;
+                s = Raylib.LoadShaderFromMemory(Header120Vertex + define + VertexBody, Header120Fragment + define + FragmentBody);
             }
             Shader = s;
             BaseColor = Raylib.GetShaderLocation(s, "baseColor");

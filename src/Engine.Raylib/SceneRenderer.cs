@@ -162,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!_meshes.TryGet(mesh, out var gpu)) return;
         bool twoSided = material?.DoubleSided == true;
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        _shader.Draw(gpu, material, world.ToRaylib());
+        _shader.Draw(gpu, material, world.ToRaylib(), frontOnly: !twoSided);
         if (twoSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }

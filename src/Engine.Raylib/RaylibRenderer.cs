@@ -93,9 +93,6 @@ public sealed class RaylibRenderer : IHostBackend, ICameraRenderer, IDisposable
         else if (!_keepDirectFrames) _hasFrame = false;
         var cam = Engine.Camera.Main;
         GlClear.All((cam?.ClearColor ?? new Color(0.1f, 0.1f, 0.12f)).WithAlpha(1f).ToRaylib());
-        // A software driver clears on its rasteriser threads: handed over at once, the clear is done while this
-        // thread submits the scenery.
-        GlFlush.Now();
         if (cam is not null)
         {
             try { _scene.Draw(runtime, cam); }

@@ -15,7 +15,8 @@ internal static unsafe class GlyphRun
 
     /// <param name="position">top left of the line in window pixels</param>
     /// <param name="rotation">degrees, clockwise on screen, about <paramref name="position"/></param>
-    public static void Draw(Font font, string text, Vector2 position, float rotation, float fontSize, float spacing, Raylib_cs.Color tint)
+    /// <param name="z">the depth given to the vertices; NaN: the 2D drawing's own</param>
+    public static void Draw(Font font, string text, Vector2 position, float rotation, float fontSize, float spacing, Raylib_cs.Color tint, float z = float.NaN)
     {
         if (font.Texture.Id == 0 || text.Length == 0) return;
         var index = IndexOf(font);
@@ -29,6 +30,7 @@ internal static unsafe class GlyphRun
             cos = MathF.Cos(a);
             sin = MathF.Sin(a);
         }
+        bool flat = float.IsNaN(z);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -60,7 +62,9 @@ internal static unsafe class GlyphRun
         void Vertex(float u, float v, float lx, float ly)
         {
             Rlgl.TexCoord2f(u, v);
-            Rlgl.Vertex2f(position.X + lx * cos - ly * sin, position.Y + lx * sin + ly * cos);
+            float wx = position.X + lx * cos - ly * sin, wy = position.Y + lx * sin + ly * cos;
+            if (flat) Rlgl.Vertex2f(wx, wy);
+            else Rlgl.Vertex3f(wx, wy, z);
         }
     }
 

@@ -40,8 +40,8 @@ public sealed class GuiLabelPass : IRenderPass
                 float x = label.Area.X + line.TopLeft.X;
                 float y = label.Area.Y + (area.Height - line.TopLeft.Y) + gap;
                 var pos = new Vector2(viewport.X + x * viewport.Scale, viewport.Y + y * viewport.Scale);
-                RL.DrawTextEx(font, line.Text, pos + shadowOffset, px, spacing, shadow);
-                RL.DrawTextEx(font, line.Text, pos, px, spacing, colour);
+                GlyphRun.Draw(font, line.Text, pos + shadowOffset, 0f, px, spacing, shadow);
+                GlyphRun.Draw(font, line.Text, pos, 0f, px, spacing, colour);
             }
         }
     }

@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.RaylibHost.Ui;
 
 /// <summary>Draws UI trees into the window: triangles of graphics, text with the machine's fonts, clipping by masks.</summary>
-internal sealed class UiDraw
+internal sealed partial class UiDraw
 {
     private readonly UiMesh _mesh = new();
     private Vector2[] _win = new Vector2[64];
@@ -121,7 +121,7 @@ internal sealed class UiDraw
             if (comps[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
             try
             {
-                if (g is Text text) DrawTextUntested(text);
+                if (g is Text text) DrawText(text);
                 else DrawMesh(g);
             }
             catch (Exception e) { Log.Exception(e); }
@@ -165,8 +165,15 @@ internal sealed class UiDraw
         var win = _win;
         var depth = _depth;
         bool tested = _far > 0f;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < verts.Count; i++)
+        {
             if (!ToWindow(Vector3.Transform(new Vector3(verts[i].Position, 0f), m), out win[i], out depth[i])) return;
+            x0 = MathF.Min(x0, win[i].X); y0 = MathF.Min(y0, win[i].Y);
+            x1 = MathF.Max(x1, win[i].X); y1 = MathF.Max(y1, win[i].Y);
+        }
+        // wholly outside the screen (a label over someone the camera does not see)
+        if (x1 < _vp.X || x0 > _vp.X + _vp.Width || y1 < _vp.Y || y0 > _vp.Y + _vp.Height) return;
 
         // Triangles go out as quads with the last corner repeated: a change of draw mode would make
         // Raylib's batch drop the bound texture, and text is drawn as quads too.
@@ -193,69 +200,6 @@ internal sealed class UiDraw
             Rlgl.TexCoord2f(uv.X, uv.Y);
             if (tested) Rlgl.Vertex3f(win[idx].X, win[idx].Y, PlaneZ(depth[idx]));
             else Rlgl.Vertex2f(win[idx].X, win[idx].Y);
-        }
-    }
-
-    /// <summary>Text draws at the 2D projection's own depth, which no scene depth would let through, so it is never tested.</summary>
-    private void DrawTextUntested(Text text)
-    {
-        if (_far <= 0f)
-        {
-            DrawText(text);
-            return;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        try { DrawText(text); }
-        finally
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthTest();
-        }
-    }
-
-    private void DrawText(Text text)
-    {
-        if (string.IsNullOrEmpty(text.Value)) return;
-        var colour = text.DrawColor;
-        if (colour.A <= 0f) return;
-        var layout = text.GetLayout();
-        if (layout.Lines.Count == 0) return;
-        var m = text.Transform.LocalToWorldMatrix;
-        if (!ToWindow(Vector3.Transform(Vector3.Zero, m), out var o)
-            || !ToWindow(Vector3.Transform(Vector3.UnitX, m), out var ox)
-            || !ToWindow(Vector3.Transform(Vector3.UnitY, m), out var oy)) return;
-        float scaleX = Vector2.Distance(o, ox), scaleY = Vector2.Distance(o, oy);
-        float px = layout.FontSize * scaleY;
-        if (px < 1f) return;
-        float rotation = MathF.Atan2(ox.Y - o.Y, ox.X - o.X) * MathEx.Rad2Deg;
-        var font = UiFonts.Get(px, text.Bold);
-        float spacing = Spacing(font, px);
-        float gap = (layout.LineHeight - layout.FontSize) / 2f;
-        float a = colour.A;
-        var main = ToRl(colour);
-        var outline = ToRl(text.OutlineColor with { A = text.OutlineColor.A * a });
-        var shadow = ToRl(text.ShadowColor with { A = text.ShadowColor.A * a });
-        float ow = text.OutlineWidth * scaleY;
-        var shadowOffset = new Vector2(text.ShadowOffset.X * scaleX, -text.ShadowOffset.Y * scaleY);
-        var lines = layout.Lines;
-        for (int li = 0; li < lines.Count; li++)
-        {
-            var line = lines[li];
-            if (line.Text.Length == 0) continue;
-            if (!ToWindow(Vector3.Transform(new Vector3(line.TopLeft.X, line.TopLeft.Y - gap, 0f), m), out var pos)) continue;
-            if (text.Shadow) GlyphRun.Draw(font, line.Text, pos + shadowOffset, rotation, px, spacing, shadow);
-            if (text.Outline && ow > 0f)
-            {
-                // Four copies on the diagonals: each covers the sides next to it, and a frame draws every
-                // outlined label, glyph by glyph, so eight cost twice as much for no visible difference.
-                for (int k = 0; k < 4; k++)
-                {
-                    var d = new Vector2((k & 1) == 0 ? -ow : ow, (k & 2) == 0 ? -ow : ow) * 0.85f;
-                    GlyphRun.Draw(font, line.Text, pos + d, rotation, px, spacing, outline);
-                }
-            }
-            GlyphRun.Draw(font, line.Text, pos, rotation, px, spacing, main);
         }
     }
 

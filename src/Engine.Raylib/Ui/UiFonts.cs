@@ -27,7 +27,9 @@ internal static class UiFonts
         ("arial.ttf", "arialbd.ttf"),
     };
 
-    private static readonly Dictionary<(int Size, bool Bold), Font> Cache = new();
+    // Each font with its node in the most-recent-first list: a use moves that node to the front, with no search and
+    // no new node (which would be garbage every frame).
+    private static readonly Dictionary<(int Size, bool Bold), (Font Font, LinkedListNode<(int, bool)> Node)> Cache = new();
     private static readonly LinkedList<(int, bool)> Recent = new();
     private static bool _searched;
     private static string? _regularPath;
@@ -49,13 +51,12 @@ internal static class UiFonts
         var key = (size, bold && _boldPath is not null);
         if (Cache.TryGetValue(key, out var f))
         {
-            // The node itself moves to the front: a new one for each look-up would be garbage every frame.
-            if (Recent.First!.Value != key && Recent.Find(key) is { } node)
+            if (f.Node != Recent.First)
             {
-                Recent.Remove(node);
-                Recent.AddFirst(node);
+                Recent.Remove(f.Node);
+                Recent.AddFirst(f.Node);
             }
-            return f;
+            return f.Font;
         }
         _codepoints ??= Codepoints();
         Font font;
@@ -76,16 +77,15 @@ internal static class UiFonts
         }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Loads++;
-        Cache[key] = font;
-        Recent.AddFirst(key);
+        Cache[key] = (font, Recent.AddFirst(key));
         while (Recent.Count > MaxCached)
         {
             var old = Recent.Last!.Value;
             Recent.RemoveLast();
             if (Cache.Remove(old, out var of))
             {
-                GlyphRun.Forget(of);
-                RL.UnloadFont(of);
+                GlyphRun.Forget(of.Font);
+                RL.UnloadFont(of.Font);
             }
         }
         return font;
@@ -134,7 +134,7 @@ internal static class UiFonts
     public static void UnloadAll()
     {
         FontAtlases.Clear();
-        foreach (var f in Cache.Values) RL.UnloadFont(f);
+        foreach (var f in Cache.Values) RL.UnloadFont(f.Font);
         Cache.Clear();
         GlyphRun.ForgetAll();
         Recent.Clear();

@@ -146,11 +146,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>True for bounds much wider than tall: a ground, floor, road or plate that others stand on.</summary>
+    /// <summary>
+    /// True for bounds much lower than they are wide both ways: a ground, floor, road or plate that others stand on
+    /// (a long wall is not one).
+    /// </summary>
     internal static bool IsFlat(in Bounds b)
     {
         var size = b.Max - b.Min;
-        return size.Y < FlatRatio * MathF.Max(size.X, size.Z);
+        return size.Y < FlatRatio * MathF.Min(size.X, size.Z);
     }
 
     private const float FlatRatio = 0.1f;

@@ -74,11 +74,14 @@ internal sealed class SceneRenderer : IDisposable
         // under every wall and prop and painting over it. (Drawn after the characters too, it would wait for them
         // below, and the rasteriser would start on the bulk of the picture later: that costs more than it saves.)
         bool flatLast = DepthTest.Available;
+        // Scenery wholly under a floor that fills the view (the ground around an arena, under its floor) is hidden
+        // everywhere: it would be rasterised over the whole picture only for the depth test to turn it all away.
+        float hiddenBelow = CoveringSlabTop(cam) - HiddenMargin;
         _flat.Clear();
         _shader.BeginMeshes();
         foreach (var b in _static.Batches)
         {
-            if (!frustum.Intersects(b.Bounds)) continue;
+            if (!frustum.Intersects(b.Bounds) || b.Bounds.Max.Y < hiddenBelow) continue;
             if (flatLast && IsFlat(b.Bounds)) _flat.Add(new FlatBatch(b.Mesh, b.Material, b.Bounds.Max.Y, _flat.Count));
             else DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
         }
@@ -157,6 +160,43 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private const float FlatRatio = 0.1f;
+
+    /// <summary>How far under a covering floor scenery must lie to be left out: far more than the depth buffer resolves.</summary>
+    private const float HiddenMargin = 0.01f;
+
+    /// <summary>
+    /// The top of the highest static slab whose top face fills the whole view, or minus infinity. The view's four
+    /// corner rays must meet that face's plane inside it, beyond the near plane and before the far one; the view
+    /// then meets the plane in a four-sided patch inside the face, and every ray to a point under the plane crosses
+    /// the face first.
+    /// </summary>
+    private float CoveringSlabTop(Engine.Camera cam)
+    {
+        float best = float.NegativeInfinity;
+        var eye = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        foreach (var s in _static.Slabs)
+        {
+            float top = s.Max.Y;
+            if (top <= best || eye.Y <= top) continue;
+            if (Covers(cam, s, eye, forward, new Vector2(0f, 0f)) && Covers(cam, s, eye, forward, new Vector2(1f, 0f))
+                && Covers(cam, s, eye, forward, new Vector2(0f, 1f)) && Covers(cam, s, eye, forward, new Vector2(1f, 1f)))
+                best = top;
+        }
+        return best;
+    }
+
+    private static bool Covers(Engine.Camera cam, in Bounds slab, Vector3 eye, Vector3 forward, Vector2 corner)
+    {
+        const float inset = 0.05f;
+        var ray = cam.ViewportPointToRay(corner);
+        if (ray.Direction.Y >= 0f) return false;
+        float t = (slab.Max.Y - ray.Origin.Y) / ray.Direction.Y;
+        if (t <= 0f) return false;
+        var p = ray.Origin + ray.Direction * t;
+        if (Vector3.Dot(p - eye, forward) >= cam.FarClipPlane * 0.99f) return false;
+        return p.X > slab.Min.X + inset && p.X < slab.Max.X - inset && p.Z > slab.Min.Z + inset && p.Z < slab.Max.Z - inset;
+    }
 
     private void DrawRenderer(MeshRenderer r) => DrawMesh(r.Mesh!, r.Material, r.WorldMatrix);
 

@@ -39,6 +39,14 @@ internal sealed class StaticBatcher
     /// <summary>The merged meshes (a list, so a frame's walk over it makes no enumerator object).</summary>
     public List<Batch> Batches => _batches;
 
+    /// <summary>
+    /// The merged boxes that are solid and square to the world (a floor, a slab): their bounds are exactly what
+    /// they fill, so what lies wholly under the top of one that fills the view cannot show.
+    /// </summary>
+    public List<Bounds> Slabs => _slabs;
+
+    private readonly List<Bounds> _slabs = new();
+
     /// <summary>True when the renderer is drawn by one of the merged batches.</summary>
     public bool IsMerged(MeshRenderer r) => _members.TryGetValue(r, out var m) && m.Group is not null;
 
@@ -86,6 +94,18 @@ internal sealed class StaticBatcher
         }
         _batches.Clear();
         foreach (var g in _groupOrder) _batches.AddRange(g.Batches);
+        _slabs.Clear();
+        foreach (var (r, m) in _members)
+            if (m.Group is not null && IsSlab(r)) _slabs.Add(r.WorldBounds);
+    }
+
+    /// <summary>The shared cube, scaled and moved but neither turned nor mirrored: its top face covers its bounds.</summary>
+    private static bool IsSlab(MeshRenderer r)
+    {
+        if (!ReferenceEquals(r.Mesh, Engine.Mesh.Cube)) return false;
+        var w = r.WorldMatrix;
+        return w.M12 == 0f && w.M13 == 0f && w.M21 == 0f && w.M23 == 0f && w.M31 == 0f && w.M32 == 0f
+            && w.M11 > 0f && w.M22 > 0f && w.M33 > 0f;
     }
 
     private static bool IsCandidate(MeshRenderer r) => r.IsStatic && r.Mesh is { VertexCount: > 0 };

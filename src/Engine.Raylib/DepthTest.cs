@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Engine.RaylibHost;
 
 /// <summary>
@@ -13,7 +10,7 @@ internal static unsafe class DepthTest
 {
     private const uint Less = 0x0201, LessOrEqual = 0x0203;
 
-    private static readonly delegate* unmanaged[Cdecl]<uint, void> DepthFunc = Find();
+    private static readonly delegate* unmanaged[Cdecl]<uint, void> DepthFunc = (delegate* unmanaged[Cdecl]<uint, void>)RaylibExports.GlFunction("glDepthFunc");
 
     /// <summary>True when the comparison can be changed at all.</summary>
     public static bool Available => DepthFunc != null;
@@ -28,19 +25,5 @@ internal static unsafe class DepthTest
     public static void UseLessOrEqual()
     {
         if (DepthFunc != null) DepthFunc(LessOrEqual);
-    }
-
-    private static delegate* unmanaged[Cdecl]<uint, void> Find()
-    {
-        try
-        {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var handle)
-                && NativeLibrary.TryGetExport(handle, "glad_glDepthFunc", out var slot))
-                return *(delegate* unmanaged[Cdecl]<uint, void>*)slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-        }
-        return null;
     }
 }

@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Engine.RaylibHost;
 
 /// <summary>
@@ -11,24 +8,11 @@ namespace Engine.RaylibHost;
 internal static unsafe class FramebufferBlit
 {
     private const int ColorBufferBit = 0x4000;
-    private static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void> Blit = Find();
+    private static readonly delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void> Blit =
+        (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void>)RaylibExports.Function("rlBlitFramebuffer");
 
     public static bool Available => Blit != null;
 
     /// <summary>Copies a w x h frame from the bound read framebuffer to the bound draw framebuffer, corner to corner.</summary>
     public static void Copy(int w, int h) => Blit(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
-
-    private static delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void> Find()
-    {
-        try
-        {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var handle)
-                && NativeLibrary.TryGetExport(handle, "rlBlitFramebuffer", out var f))
-                return (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, int, void>)f;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-        }
-        return null;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.RaylibHost;
@@ -14,7 +13,7 @@ internal static unsafe class GlClear
 {
     private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
 
-    private static readonly delegate* unmanaged[Cdecl]<uint, void> Clear = Find();
+    private static readonly delegate* unmanaged[Cdecl]<uint, void> Clear = (delegate* unmanaged[Cdecl]<uint, void>)RaylibExports.GlFunction("glClear");
 
     public static void All(Raylib_cs.Color color)
     {
@@ -25,19 +24,5 @@ internal static unsafe class GlClear
         }
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         Clear(ColorBit | DepthBit | StencilBit);
-    }
-
-    private static delegate* unmanaged[Cdecl]<uint, void> Find()
-    {
-        try
-        {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var handle)
-                && NativeLibrary.TryGetExport(handle, "glad_glClear", out var slot))
-                return *(delegate* unmanaged[Cdecl]<uint, void>*)slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-        }
-        return null;
     }
 }

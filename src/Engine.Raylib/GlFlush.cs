@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Engine.RaylibHost;
 
 /// <summary>
@@ -10,24 +7,10 @@ namespace Engine.RaylibHost;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged[Cdecl]<void> Flush = Find();
+    private static readonly delegate* unmanaged[Cdecl]<void> Flush = (delegate* unmanaged[Cdecl]<void>)RaylibExports.GlFunction("glFlush");
 
     public static void Now()
     {
         if (Flush != null) Flush();
-    }
-
-    private static delegate* unmanaged[Cdecl]<void> Find()
-    {
-        try
-        {
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var handle)
-                && NativeLibrary.TryGetExport(handle, "glad_glFlush", out var slot))
-                return *(delegate* unmanaged[Cdecl]<void>*)slot;
-        }
-        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
-        {
-        }
-        return null;
     }
 }
